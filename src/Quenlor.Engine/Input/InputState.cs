@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Quenlor.Engine.Input;
+
+/// <summary>What the player did this frame, in canvas units. Filled by the host (or a test) once a frame.</summary>
+public sealed class InputState
+{
+    /// <summary>The platform back key went down this frame.</summary>
+    public bool BackPressed { get; set; }
+
+    /// <summary>The pointer (mouse or touch) in canvas units, top-left origin.</summary>
+    public Vector2 Pointer { get; set; }
+
+    /// <summary>The pointer is held down.</summary>
+    public bool PointerDown { get; set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerReleased { get; set; }
+
+    /// <summary>Keyboard (or gamepad) movement, each axis in -1..1, fed to the on-screen joystick when no drag is held.</summary>
+    public Vector2 MoveKeys { get; set; }
+
+    /// <summary>Clears the one-frame edges; held state stays until the source changes it.</summary>
+    public void ClearEdges()
+    {
+        BackPressed = false;
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+}

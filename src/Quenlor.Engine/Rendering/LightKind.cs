@@ -1,0 +1,7 @@
+namespace Quenlor.Engine.Rendering;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,10 @@
+namespace Quenlor.Engine.Rendering;
+
+public enum MeshShape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+}

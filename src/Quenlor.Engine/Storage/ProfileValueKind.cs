@@ -1,0 +1,8 @@
+namespace Quenlor.Engine.Storage;
+
+public enum ProfileValueKind
+{
+    Integer,
+    Float,
+    Text,
+}

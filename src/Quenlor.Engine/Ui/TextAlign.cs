@@ -1,0 +1,8 @@
+namespace Quenlor.Engine.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

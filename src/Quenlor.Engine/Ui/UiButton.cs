@@ -1,0 +1,21 @@
+namespace Quenlor.Engine.Ui;
+
+/// <summary>An image that calls its bound operation when a press is released inside it.</summary>
+public sealed class UiButton : UiImage
+{
+    public UiButton() => BlocksPointer = true;
+
+    /// <summary>The operation the button is bound to.</summary>
+    public Action? OnClick { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Held down by the pointer right now: the host draws it pressed.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Calls the bound operation as a release inside the button would.</summary>
+    public void Click()
+    {
+        if (Interactable && IsShown) OnClick?.Invoke();
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Quenlor.Engine.Ui;
+
+/// <summary>A rectangle in canvas units, top-left origin.</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+}

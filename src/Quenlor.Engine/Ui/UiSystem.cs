@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quenlor.Engine.Input;
+using Quenlor.Engine.Scenes;
+
+namespace Quenlor.Engine.Ui;
+
+/// <summary>
+/// Turns the pointer into presses: the topmost shown element that takes the pointer captures a press;
+/// a button fires when the press is released inside it, a joystick follows the drag.
+/// </summary>
+public sealed class UiSystem
+{
+    private UiElement? captured;
+    private UiElement? hit;
+
+    /// <summary>The element holding the current press, if any.</summary>
+    public UiElement? Captured => captured;
+
+    internal void Process(InputState input, Scene? scene)
+    {
+        if (scene is null) return;
+        if (captured is not null && !captured.IsShown) Cancel();
+
+        if (input.PointerPressed && captured is null)
+        {
+            hit = null;
+            IReadOnlyList<SceneObject> roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++) HitTest(roots[i], input.Pointer);
+            captured = hit;
+            hit = null;
+            if (captured is UiButton b)
+            {
+                if (b.Interactable) b.IsPressed = true;
+                else captured = null;
+            }
+            else if (captured is Joystick j) j.IsDragging = true;
+        }
+
+        if (captured is Joystick stick)
+        {
+            if (input.PointerDown && !input.PointerReleased) stick.Drag(input.Pointer);
+            else
+            {
+                stick.Release();
+                captured = null;
+            }
+        }
+        else if (captured is UiButton button && (input.PointerReleased || !input.PointerDown))
+        {
+            button.IsPressed = false;
+            captured = null;
+            if (input.PointerReleased && button.CanvasRect.Contains(input.Pointer)) button.Click();
+        }
+        else if (captured is not null && captured is not UiButton && !input.PointerDown)
+        {
+            captured = null;
+        }
+
+        FeedKeys(scene, input.MoveKeys);
+    }
+
+    /// <summary>Drops the current press without firing anything (scene change, element hidden).</summary>
+    internal void Cancel()
+    {
+        if (captured is UiButton b) b.IsPressed = false;
+        if (captured is Joystick j) j.Release();
+        captured = null;
+    }
+
+    private void HitTest(SceneObject obj, Vector2 p)
+    {
+        if (!obj.IsActive || !obj.IsAlive) return;
+        IReadOnlyList<Behaviour> cs = obj.Components;
+        for (int k = 0; k < cs.Count; k++)
+        {
+            if (cs[k] is UiElement { BlocksPointer: true } e && e.IsCreated && e.Enabled && e.CanvasRect.Contains(p)) hit = e;
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++) HitTest(children[i], p);
+    }
+
+    private static void FeedKeys(Scene scene, Vector2 keys)
+    {
+        IReadOnlyList<Behaviour> cs = scene.Components;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is Joystick { IsDragging: false } j && j.IsAlive) j.SetAxes(keys.X, keys.Y);
+        }
+    }
+}

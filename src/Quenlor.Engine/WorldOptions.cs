@@ -1,0 +1,25 @@
+using Quenlor.Engine.Input;
+using Quenlor.Engine.Platform;
+using Quenlor.Engine.Storage;
+
+namespace Quenlor.Engine;
+
+/// <summary>Services a world is made with; anything left null gets its headless default.</summary>
+public sealed class WorldOptions
+{
+    public int Seed { get; set; } = Environment.TickCount;
+
+    public IRandom? Random { get; set; }
+
+    public ProfileStore? Profile { get; set; }
+
+    public IProfilePersistence? Persistence { get; set; }
+
+    public GameLog? Log { get; set; }
+
+    public IScreen? Screen { get; set; }
+
+    public IApplication? Application { get; set; }
+
+    public IInputSource? InputSource { get; set; }
+}

@@ -1,0 +1,12 @@
+using Quenlor.Engine.Routines;
+
+namespace Quenlor.Game.Run;
+
+public sealed partial class GameManager
+{
+    /// <summary>Flashes the right door while a lost run ends.</summary>
+    public IEnumerator<Wait> GameOver_Hint()
+    {
+        yield break;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quenlor.Engine;
+using Quenlor.Engine.Audio;
+using Quenlor.Engine.Platform;
+using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Ui;
+using Quenlor.Game.Scenes;
+
+namespace Quenlor.Tests.Harness;
+
+/// <summary>
+/// A headless game: a world with a fixed frame time, seeded random, a temporary data folder
+/// and the game's own scene list. Step it frame by frame and read what a player would see.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const double DefaultFrame = 1.0 / 60.0;
+
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null)
+    {
+        FrameTime = frameTime;
+        DataDir = Path.Combine(Path.GetTempPath(), "quenlor-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Input = new ScriptedInput();
+        World = new World(new WorldOptions { Seed = seed, Random = random, InputSource = Input });
+        GameScenes.RegisterAll(World.Scenes);
+    }
+
+    public World World { get; }
+
+    public ScriptedInput Input { get; }
+
+    public string DataDir { get; }
+
+    public double FrameTime { get; }
+
+    public Scene Scene => World.Scenes.Active ?? throw new InvalidOperationException("No scene loaded.");
+
+    public Mixer Mixer => World.Mixer;
+
+    /// <summary>Loads a scene of the game at once, as the host does at start.</summary>
+    public GameHarness Load(string scene)
+    {
+        World.MakeCurrent();
+        World.Start(scene);
+        return this;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void RunSeconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameTime - 1e-9);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 120)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            World.Step(FrameTime);
+        }
+        return condition();
+    }
+
+    public T Get<T>() where T : class =>
+        World.Scenes.FindComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+
+    public SceneObject Object(string name) =>
+        World.Scenes.Find(name) ?? throw new InvalidOperationException($"No object named {name}.");
+
+    public T Component<T>(string objectName) where T : class =>
+        Object(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
+
+    public UiText Text(string objectName) => Component<UiText>(objectName);
+
+    /// <summary>Taps a button the way a player does: press inside it, release a frame later.</summary>
+    public void Tap(UiButton button)
+    {
+        Vector2 c = button.CanvasRect.Center;
+        Input.PressAt(c);
+        Step();
+        Input.Release();
+        Step();
+    }
+
+    public void Tap(string buttonObject) => Tap(Component<UiButton>(buttonObject));
+
+    /// <summary>Holds the movement keys (which drive the joystick while no drag is held).</summary>
+    public void HoldMove(float horizontal, float vertical) => Input.MoveKeys = new Vector2(horizontal, vertical);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quenlor.Engine.Input;
+
+namespace Quenlor.Tests.Harness;
+
+/// <summary>Input a test sets up before stepping; one-frame edges are sent once, then cleared.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private bool pressNext;
+    private bool releaseNext;
+    private bool backNext;
+
+    public Vector2 Pointer { get; set; }
+
+    public bool PointerDown { get; private set; }
+
+    public Vector2 MoveKeys { get; set; }
+
+    public void PressAt(Vector2 p)
+    {
+        Pointer = p;
+        PointerDown = true;
+        pressNext = true;
+    }
+
+    public void Release()
+    {
+        PointerDown = false;
+        releaseNext = true;
+    }
+
+    public void Back() => backNext = true;
+
+    public void Fill(InputState state)
+    {
+        state.Pointer = Pointer;
+        state.PointerDown = PointerDown;
+        state.PointerPressed = pressNext;
+        state.PointerReleased = releaseNext;
+        state.BackPressed = backNext;
+        state.MoveKeys = MoveKeys;
+        pressNext = releaseNext = backNext = false;
+    }
+}
