@@ -323,21 +323,12 @@ public class LifecycleTests
             late = tw.AddProbe("late");
         });
         SceneObject? madeDuringUnload = null;
-        late.SceneObject.Attach(new DestroyHook(() => madeDuringUnload = late.World.Scenes.CreateObject("made during unload")));
+        late.WhenDestroyed = self => madeDuringUnload = self.World.Scenes.CreateObject("made during unload");
 
         tw.Step();
         Assert.Equal("B", tw.Scene.Name);
         Assert.NotNull(madeDuringUnload);
         Assert.False(madeDuringUnload.IsAlive); // it went with its scene
         Assert.Single(tw.Scene.Objects);
-    }
-
-    private sealed class DestroyHook : Behaviour
-    {
-        private readonly Action action;
-
-        public DestroyHook(Action action) => this.action = action;
-
-        protected internal override void OnDestroyed() => action();
     }
 }

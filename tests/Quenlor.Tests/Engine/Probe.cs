@@ -21,6 +21,8 @@ public sealed class Probe : Behaviour
 
     public Action<Probe, Collider>? WhenTouched;
 
+    public Action<Probe>? WhenDestroyed;
+
     public int Creates { get; private set; }
 
     public int Starts { get; private set; }
@@ -71,5 +73,6 @@ public sealed class Probe : Behaviour
     {
         Destroys++;
         Note("destroyed");
+        WhenDestroyed?.Invoke(this);
     }
 }
