@@ -433,6 +433,27 @@ public class RoutineTests
         owner.StartRoutine(TestRoutines.Tick(owner.World, journal, "child", Wait.NextFrame));
     }
 
+    private static IEnumerator<Wait> StartsAnotherAtOnce(Behaviour owner, List<string> journal)
+    {
+        owner.StartRoutine(TestRoutines.Tick(owner.World, journal, "inner", Wait.NextFrame));
+        while (true)
+        {
+            journal.Add($"outer@{owner.World.Time.FrameCount}");
+            yield return Wait.NextFrame;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_from_the_first_step_of_another_comes_after_it()
+    {
+        (TestWorld tw, Probe host) = OneHost();
+        var journal = new List<string>();
+        host.StartRoutine(StartsAnotherAtOnce(host, journal));
+        journal.Clear();
+        tw.Step(2);
+        Assert.Equal(new[] { "outer@1", "inner@1", "outer@2", "inner@2" }, journal);
+    }
+
     [Fact]
     public void Scaled_waits_follow_the_time_scale_changed_mid_wait()
     {
