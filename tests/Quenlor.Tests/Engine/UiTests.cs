@@ -189,6 +189,45 @@ public class UiTests
         Assert.False(button.IsPressed);
     }
 
+    [Theory]
+    [InlineData(Hiding.ButtonBeforePress)]
+    [InlineData(Hiding.ParentBeforePress)]
+    [InlineData(Hiding.NotInteractable)]
+    [InlineData(Hiding.ComponentDisabled)]
+    public void Pressing_a_hidden_or_inert_buttons_operation_directly_does_nothing(Hiding hiding)
+    {
+        var tw = new TestWorld();
+        var clicks = new List<string>();
+        UiButton button = null!;
+        SceneObject parent = null!;
+        tw.Start((scene, w) =>
+        {
+            parent = w.Scenes.CreateObject("panel");
+            button = Button(tw, "button", clicks, parent);
+        });
+        tw.Step();
+        button.Click();
+        Assert.Single(clicks);
+
+        switch (hiding)
+        {
+            case Hiding.ButtonBeforePress:
+                button.SceneObject.SetActive(false);
+                break;
+            case Hiding.ParentBeforePress:
+                parent.SetActive(false);
+                break;
+            case Hiding.NotInteractable:
+                button.Interactable = false;
+                break;
+            default:
+                button.Enabled = false;
+                break;
+        }
+        button.Click();
+        Assert.Single(clicks);
+    }
+
     [Fact]
     public void A_press_held_across_a_scene_change_fires_nothing_in_the_new_scene()
     {
