@@ -454,6 +454,26 @@ public class RoutineTests
         Assert.Equal(new[] { "outer@1", "inner@1", "outer@2", "inner@2" }, journal);
     }
 
+    private static IEnumerator<Wait> StopsEverythingAtOnce(Behaviour owner, List<string> journal)
+    {
+        owner.StopAllRoutines();
+        journal.Add("first");
+        yield return Wait.NextFrame;
+        journal.Add("never");
+    }
+
+    [Fact]
+    public void Stopping_all_routines_from_a_first_step_stops_that_routine_too()
+    {
+        (TestWorld tw, Probe host) = OneHost();
+        var journal = new List<string>();
+        RoutineHandle handle = host.StartRoutine(StopsEverythingAtOnce(host, journal));
+        Assert.False(handle.IsRunning);
+        tw.Step(2);
+        Assert.Equal(new[] { "first" }, journal);
+        Assert.Equal(0, tw.World.Routines.Count);
+    }
+
     [Fact]
     public void Scaled_waits_follow_the_time_scale_changed_mid_wait()
     {
