@@ -21,6 +21,7 @@ public class AllocationTests
         public SceneObject? Blinker;
         public bool Flag;
         public int Contacts;
+        public int Taps;
         private float cooldown = 180f;
 
         protected internal override void OnStart()
@@ -42,6 +43,8 @@ public class AllocationTests
         }
 
         protected internal override void OnTriggerContact(Collider other) => Contacts++;
+
+        public void Tapped() => Taps++;
 
         private IEnumerator<Wait> EveryFrame()
         {
@@ -118,7 +121,7 @@ public class AllocationTests
         busy.Anim = walker.AddComponent<Animator>();
         busy.Blinker = w.Scenes.CreateObject("blinker", panel);
         busy.Blinker.AddComponent<UiImage>();
-        button.OnClick = busy.StopAllRoutines; // never pressed here: the press below goes to the joystick
+        button.OnClick = busy.Tapped;
     }
 
     [Fact]
@@ -128,16 +131,19 @@ public class AllocationTests
         tw.Start(Build);
         Joystick stick = tw.Scene.FindComponent<Joystick>()!;
         Vector2 centre = stick.CanvasRect.Center;
+        Vector2 button = tw.Scene.FindComponent<UiButton>()!.CanvasRect.Center;
 
         void Frames(int count)
         {
             for (int i = 0; i < count; i++)
             {
-                // A drag on the joystick now and then, keys in between, and the back key.
+                // A drag on the joystick now and then, a tap, keys in between, and the back key.
                 int phase = i % 120;
                 if (phase == 0) tw.Input.PressAt(centre);
                 else if (phase < 40) tw.Input.Pointer = centre + new Vector2(phase * 3, -phase);
                 else if (phase == 40) tw.Input.Release();
+                else if (phase == 50) tw.Input.PressAt(button);
+                else if (phase == 52) tw.Input.Release();
                 tw.Input.MoveKeys = phase > 60 ? new Vector2(1, 0) : Vector2.Zero;
                 if (phase == 90) tw.Input.Back();
                 tw.World.Step(TestWorld.Frame);
@@ -151,6 +157,7 @@ public class AllocationTests
 
         Busy busy = tw.Scene.FindComponent<Busy>()!;
         Assert.True(busy.Contacts > 10, "the walker should keep crossing the entry");
+        Assert.Equal(15, busy.Taps);
         Assert.Equal(3, tw.World.Routines.Count);
         Assert.Equal(0, allocated);
     }
