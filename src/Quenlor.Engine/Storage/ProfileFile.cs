@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Quenlor.Engine.Platform;
 
@@ -61,7 +60,7 @@ public sealed class ProfileFile : IProfilePersistence
         path = Path.Combine(folder, FileName);
         tempPath = Path.Combine(folder, TempFileName);
         backupPath = Path.Combine(folder, BackupFileName);
-        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        writer = new Utf8JsonWriter(buffer, ProfileFileFormat.WriterOptions);
     }
 
     public string Folder { get; }

@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Quenlor.Engine.Storage;
@@ -12,6 +12,13 @@ namespace Quenlor.Engine.Storage;
 internal static class ProfileFileFormat
 {
     public const int Version = 1;
+
+    /// <summary>Readable by a person: indented, and letters outside ASCII (Hangul) left as they are.</summary>
+    public static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     private static ReadOnlySpan<byte> FormatName => "format"u8;
 
