@@ -28,14 +28,17 @@ public sealed class DataFolderLock : IDisposable
     public bool IsHeld => stream is not null;
 
     /// <summary>
-    /// Takes the folder. False, with a message for the player, when another copy holds it;
-    /// then nothing in the folder has been created or changed.
+    /// Takes the folder, creating it if needed. False, with a message for the player, when another copy
+    /// holds it; then nothing in the folder has been created or changed.
     /// </summary>
     public static bool TryAcquire(string folder, [NotNullWhen(true)] out DataFolderLock? folderLock, out string message)
     {
         string path = Path.Combine(folder, FileName);
         folderLock = null;
         message = "";
+
+        // Two copies starting at once on a folder that does not exist yet must still meet at the same lock file.
+        DataFolder.TryCreate(folder, out _);
 
         FileStream? held = TryOpen(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, out bool busy);
         if (held is null && !busy)

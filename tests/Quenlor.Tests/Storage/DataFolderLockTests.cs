@@ -38,6 +38,18 @@ public class DataFolderLockTests
     }
 
     [Fact]
+    public void A_missing_folder_is_created_so_the_next_copy_finds_the_lock()
+    {
+        using var folder = new TempFolder();
+        string fresh = Path.Combine(folder.Path, "new", "QuenlorChoice");
+
+        Assert.True(DataFolderLock.TryAcquire(fresh, out DataFolderLock? first, out _));
+        Assert.True(first.IsHeld);
+        Assert.False(DataFolderLock.TryAcquire(fresh, out _, out _));
+        first.Dispose();
+    }
+
+    [Fact]
     public void A_folder_that_cannot_hold_a_lock_file_lets_the_game_start_unlocked()
     {
         using var folder = new TempFolder();

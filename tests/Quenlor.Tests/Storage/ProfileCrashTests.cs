@@ -11,7 +11,7 @@ public class ProfileCrashTests
     private const int StartLimitSeconds = 30;
 
     [Fact]
-    public void A_game_killed_at_any_moment_leaves_one_whole_save_and_a_free_folder()
+    public void A_game_killed_at_any_moment_leaves_one_whole_save_and_frees_its_folder()
     {
         using var folder = new TempFolder();
         var random = new Random(1234);
@@ -77,6 +77,7 @@ public class ProfileCrashTests
         {
             bool running = saved.Wait(TimeSpan.FromSeconds(StartLimitSeconds)) || process.HasExited;
             Assert.True(running, "the writer did not start");
+            if (!process.HasExited) Assert.False(DataFolderLock.TryAcquire(folder, out _, out _), "a second game got the folder");
         }
         Thread.Sleep(milliseconds);
         if (!process.HasExited) process.Kill(entireProcessTree: true);
