@@ -18,8 +18,8 @@ public sealed partial class GameManager
     private const float HoldAbove = 30f;
     private const float CrisisBelow = 4f;
 
-    private static readonly Color4 TripleRed = new(1f, 0.1745283f, 0.1745283f, 1f);
-    private static readonly Color4 CrisisRed = new(1f, 0f, 0f, 1f);
+    private static readonly Color4 tripleRed = new(1f, 0.1745283f, 0.1745283f, 1f);
+    private static readonly Color4 crisisRed = new(1f, 0f, 0f, 1f);
 
     /// <summary>The clock step: hold, countdown, crisis or time-over, by the clock's value.</summary>
     public void LimitTimer()
@@ -45,7 +45,7 @@ public sealed partial class GameManager
         {
             if (isStageActive) FreeAvatar();
             isCrisis = true;
-            if (time_Text is not null) time_Text.Color = CrisisRed;
+            if (time_Text is not null) time_Text.Color = crisisRed;
             limitTime -= Time.DeltaTime;
             time_Text?.SetFormatted(limitTime, ClockFormat);
         }
@@ -88,7 +88,7 @@ public sealed partial class GameManager
         }
         else if (t > BannerAbove)
         {
-            text.Color = TripleRed;
+            text.Color = tripleRed;
             text.Text = TripleBanner;
         }
         else

@@ -14,13 +14,13 @@ public sealed partial class GameManager
     private const float CrisisMusicVolume = 0.3f;
     private const float PromptRestSize = 100f;
 
-    private static readonly Color4 TwoDoorPrompt = new(1f, 0.772549f, 0.2392157f, 0f);
-    private static readonly Color4 ThreeDoorPrompt = new(1f, 0.1745283f, 0.1745283f, 0f);
+    private static readonly Color4 twoDoorPrompt = new(1f, 0.772549f, 0.2392157f, 0f);
+    private static readonly Color4 threeDoorPrompt = new(1f, 0.1745283f, 0.1745283f, 0f);
 
     // The prompt grows and fades in over about ten frames.
-    private static readonly float[] PromptAlpha = { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
-    private static readonly float[] PromptSize = { 110f, 120f, 130f, 140f, 150f, 160f, 170f, 190f, 210f, 230f };
-    private static readonly double[] PromptWait = { 0.01, 0.01, 0.01, 0.01, 0.01, 0.01, 0.015, 0.015, 0.015, 0.015 };
+    private static readonly float[] promptAlpha = { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
+    private static readonly float[] promptSize = { 110f, 120f, 130f, 140f, 150f, 160f, 170f, 190f, 210f, 230f };
+    private static readonly double[] promptWait = { 0.01, 0.01, 0.01, 0.01, 0.01, 0.01, 0.015, 0.015, 0.015, 0.015 };
 
     /// <summary>The countdown-start cue and the choice prompt.</summary>
     public IEnumerator<Wait> StartSound()
@@ -61,12 +61,12 @@ public sealed partial class GameManager
     {
         UiText? prompt = choice_Text;
         if (prompt is null) yield break;
-        prompt.Color = isTwoPb ? TwoDoorPrompt : ThreeDoorPrompt;
-        for (int i = 0; i < PromptAlpha.Length; i++)
+        prompt.Color = isTwoPb ? twoDoorPrompt : threeDoorPrompt;
+        for (int i = 0; i < promptAlpha.Length; i++)
         {
-            prompt.SetAlpha(PromptAlpha[i]);
-            prompt.FontSize = PromptSize[i];
-            yield return Wait.Seconds(PromptWait[i]);
+            prompt.SetAlpha(promptAlpha[i]);
+            prompt.FontSize = promptSize[i];
+            yield return Wait.Seconds(promptWait[i]);
         }
         prompt.SetAlpha(0f);
         prompt.FontSize = PromptRestSize;

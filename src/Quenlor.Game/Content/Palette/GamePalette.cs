@@ -35,6 +35,7 @@ public static class GamePalette
     public static readonly Color4 Label = new(0.80f, 0.80f, 0.80f);
     public static readonly Color4 Value = Color4.White;
     public static readonly Color4 Gold = new(1f, 0.7960784f, 0.1372549f);
+    public static readonly Color4 OutcomeLine = new(1f, 0.35f, 0.3f);
     public static readonly Color4 Chains = new(0.75f, 0.75f, 0.78f);
     public static readonly Color4 Ban = new(1f, 0.2f, 0.2f, 0.9f);
     public static readonly Color4 HintButton = Color4.White;
@@ -43,6 +44,7 @@ public static class GamePalette
     public static readonly Color4 JoystickKnob = new(1f, 1f, 1f, 0.8f);
 
     // Results panel.
+    public static readonly Color4 ResultsBackdrop = new(0f, 0f, 0f, 0.6f);
     public static readonly Color4 ResultsPanel = new(0.08f, 0.07f, 0.07f, 0.94f);
     public static readonly Color4 ResultsTitle = Gold;
     public static readonly Color4 ResultsValueHidden = new(1f, 1f, 1f, 0f);
