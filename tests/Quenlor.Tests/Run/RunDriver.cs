@@ -66,11 +66,22 @@ internal sealed class RunDriver : IDisposable
         return new Vector3(p.X, 0f, p.Z);
     }
 
-    /// <summary>Puts the avatar inside door n's entry and steps the frame in which the contact lands.</summary>
+    /// <summary>
+    /// Puts the avatar inside door n's entry and steps to the frame in which the contact lands:
+    /// the next one with a physics step (at 60 frames a second some frames have none).
+    /// </summary>
     public void EnterDoor(int door)
     {
         Avatar.Position = EntryPosition(door);
-        Step();
+        StepThroughPhysics();
+    }
+
+    /// <summary>Steps frames until physics has taken at least one fixed step.</summary>
+    public void StepThroughPhysics()
+    {
+        long steps = Harness.World.Physics.Steps;
+        do Step();
+        while (Harness.World.Physics.Steps == steps);
     }
 
     /// <summary>Waits for the countdown, then takes the right door.</summary>
