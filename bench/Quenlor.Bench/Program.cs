@@ -2,5 +2,9 @@ namespace Quenlor.Bench;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main()
+    {
+        GameSceneBench.Run();
+        return 0;
+    }
 }
