@@ -98,8 +98,7 @@ internal static class ChamberBuilder
             new Vector3(DoorWidth + DoorFrame * 2f, DoorFrame, DoorDepth), GamePalette.DoorFrame);
 
         var torchAt = new Vector3(x, TorchHeight, BackWallZ - TorchInset);
-        SceneObject torch = MeshFactory.Piece(scenes, "Torch", root, torchAt, new Vector3(TorchFlameSize), GamePalette.TorchFlame, MeshShape.Sphere);
-        torch.GetComponent<MeshRenderer>()!.Unlit = true;
+        SceneObject torch = MeshFactory.Piece(scenes, "Torch", root, torchAt, new Vector3(TorchFlameSize), GamePalette.TorchFlame, MeshShape.Sphere, unlit: true);
         torch.Attach(new Light { Kind = LightKind.Point, Color = GamePalette.TorchLight, Intensity = TorchIntensity, Range = TorchRange });
 
         MeshFactory.Piece(scenes, "Entry_Mat", root, new Vector3(x, MatLift, EntryZ),
@@ -116,8 +115,7 @@ internal static class ChamberBuilder
     private static SceneObject Flash<T>(SceneManager scenes, string name, int door, float lift) where T : EntryFlash, new()
     {
         SceneObject obj = MeshFactory.Piece(scenes, name, null, new Vector3(DoorX(door), lift, EntryZ),
-            new Vector3(FlashSize, 1f, FlashSize), GamePalette.FlashIdle, MeshShape.Plane);
-        obj.GetComponent<MeshRenderer>()!.Unlit = true;
+            new Vector3(FlashSize, 1f, FlashSize), GamePalette.FlashIdle, MeshShape.Plane, unlit: true);
         obj.AddComponent<T>();
         obj.SetActive(false);
         return obj;

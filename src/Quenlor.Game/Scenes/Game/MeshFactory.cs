@@ -9,11 +9,12 @@ namespace Quenlor.Game.Scenes.Game;
 /// <summary>Makes drawn pieces of the chamber; a solid one also gets a box collider of its size.</summary>
 internal static class MeshFactory
 {
-    public static SceneObject Piece(SceneManager scenes, string name, SceneObject? parent, Vector3 position, Vector3 size, Color4 color, MeshShape shape = MeshShape.Box)
+    public static SceneObject Piece(SceneManager scenes, string name, SceneObject? parent, Vector3 position, Vector3 size, Color4 color,
+        MeshShape shape = MeshShape.Box, bool unlit = false)
     {
         SceneObject obj = scenes.CreateObject(name, parent);
         obj.Position = position;
-        obj.Attach(new MeshRenderer { Shape = shape, Size = size, Color = color });
+        obj.Attach(new MeshRenderer { Shape = shape, Size = size, Color = color, Unlit = unlit });
         return obj;
     }
 
