@@ -33,7 +33,7 @@ internal static class GameUiLayout
     public const float ChainHeight = 110f;
     public static readonly float[] ChainY = { 1200f, 1345f };
 
-    public const float BanSize = 230f;
+    public const float BanSize = 180f;
 
     public const float JoystickX = 300f;
     public const float JoystickY = 1660f;
@@ -50,8 +50,8 @@ internal static class GameUiLayout
     public const float PanelHeight = 1460f;
     public const float TitleY = 120f;
     public const float TitleSize = 96f;
-    public const float FirstRowY = 320f;
-    public const float RowStep = 150f;
+    public const float FirstRowY = 340f;
+    public const float RowStep = 170f;
     public const float RowLabelX = 270f;
     public const float RowLabelWidth = 480f;
     public const float RowValueX = 730f;
@@ -64,7 +64,7 @@ internal static class GameUiLayout
     public const float BadgeWidth = 150f;
     public const float BadgeHeight = 80f;
     public const float BadgeTextSize = 40f;
-    public const float ButtonY = 1260f;
+    public const float ButtonY = 1280f;
     public const float RetryX = 250f;
     public const float HomeX = 710f;
     public const float ButtonWidth = 380f;
