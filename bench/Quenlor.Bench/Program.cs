@@ -13,6 +13,7 @@ public static class Program
         new ProfileStoreBenchmark(),
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
+        new GameSceneBenchmark(),
     ];
 
     public static int Main(string[] args)
