@@ -14,16 +14,16 @@ public class HintTests
     [Fact]
     public void The_hint_works_once_per_run_and_costs_nothing()
     {
-        using var game = new GameHarness(frameTime: Frame);
-        var run = new RunDriver(game);
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
         int coins = game.World.Profile.GetInt("Coin", 30);
         game.Step();
 
-        run.Manager.Hint_Btn();
-        run.Manager.Hint_Btn();
+        run.Gm.Hint_Btn();
+        run.Gm.Hint_Btn();
 
-        Assert.Equal(1, game.Mixer.CountPlayed(run.Manager.hintSound!.Name));
-        Assert.True(run.Manager.IsHintOn);
+        Assert.Equal(1, game.Mixer.CountPlayed(run.Gm.hintSound!.Name));
+        Assert.True(run.Gm.IsHintOn);
         Assert.Equal(coins, game.World.Profile.GetInt("Coin", 30));
     }
 
@@ -33,9 +33,9 @@ public class HintTests
     [InlineData(3, true, true, false, false, false, true)]
     public void The_hint_bans_every_door_but_the_right_one(int rightDoor, bool ban1, bool ban2, bool ban3, bool entry1, bool entry2, bool entry3)
     {
-        using var game = new GameHarness(frameTime: Frame);
-        var run = new RunDriver(game);
-        GameManager gm = run.Manager;
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
+        GameManager gm = run.Gm;
 
         if (rightDoor == 1) gm.Hint1();
         else if (rightDoor == 2) gm.Hint2();
@@ -49,9 +49,10 @@ public class HintTests
     [Fact]
     public void The_pressed_hint_marks_the_drawn_door_and_is_spent_after_its_flash()
     {
-        using var game = new GameHarness(frameTime: Frame);
-        var run = new RunDriver(game);
-        GameManager gm = run.Manager;
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
+        GameManager gm = run.Gm;
+        game.Step(); // the stage is laid out and its right door drawn
         SceneObject entry = EntryOf(gm, gm.ClearNum);
 
         gm.Hint_Btn();
@@ -69,10 +70,11 @@ public class HintTests
     [InlineData(3, 36, 2)]
     public void An_in_stage_flash_steps_through_its_palette_and_ends_on_level_four(int door, int steps, int palette)
     {
-        using var game = new GameHarness(frameTime: Frame);
-        var run = new RunDriver(game);
-        SceneObject entry = EntryOf(run.Manager, door);
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
+        SceneObject entry = EntryOf(run.Gm, door);
         MeshRenderer renderer = entry.GetComponent<MeshRenderer>()!;
+        game.Step(); // past the scene start, which hides every flash
 
         entry.SetActive(true);
         game.Step(); // starts on the next frame
@@ -90,14 +92,14 @@ public class HintTests
     [Fact]
     public void A_stage_cleared_during_the_hint_hides_the_markers_at_once_and_the_hint_still_finishes()
     {
-        using var game = new GameHarness(frameTime: Frame);
-        var run = new RunDriver(game);
-        GameManager gm = run.Manager;
-        run.WaitForCountdown();
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
+        GameManager gm = run.Gm;
+        run.UntilWalking();
 
         gm.Hint_Btn();
         game.RunSeconds(1.0);
-        run.Enter(gm.ClearNum);
+        run.EnterDoor(gm.ClearNum);
 
         Assert.False(gm.banObject_1!.IsActive || gm.banObject_2!.IsActive || gm.banObject_3!.IsActive);
         Assert.False(gm.hintEntry_1!.IsActive || gm.hintEntry_2!.IsActive || gm.hintEntry_3!.IsActive);
@@ -109,14 +111,14 @@ public class HintTests
     [Fact]
     public void A_lost_stage_flashes_the_right_door_for_its_game_over_length()
     {
-        using var game = new GameHarness(frameTime: Frame);
-        var run = new RunDriver(game);
-        GameManager gm = run.Manager;
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
+        GameManager gm = run.Gm;
+        run.LoseStage();
         int right = gm.ClearNum;
         SceneObject flash = right == 1 ? gm.gameOver_HintEntry_1! : gm.gameOver_HintEntry_2!;
         MeshRenderer renderer = flash.GetComponent<MeshRenderer>()!;
 
-        run.LoseStage();
         Assert.True(game.RunUntil(() => flash.IsActive, 1));
         Assert.False((right == 1 ? gm.gameOver_HintEntry_2! : gm.gameOver_HintEntry_1!).IsActive);
 

@@ -17,26 +17,26 @@ public class PayoutTests
     [InlineData(4, 2, 1.3f, 83)] // 83.2 truncated
     public void A_clear_pays_the_random_share_of_the_cleared_stage_odds(int stagesBefore, int coinSize, float draw, int expected)
     {
-        using var game = new GameHarness(frameTime: Frame, random: new PinnedRandom(7, draw));
+        using var run = new RunDriver(random: new ScriptedRandom { FloatValue = draw }, frameTime: Frame);
+        var game = run.Harness;
         game.World.Profile.SetInt(ProfileKeys.CoinSize, coinSize);
-        var run = new RunDriver(game);
         for (int i = 0; i < stagesBefore; i++) run.ClearStage();
 
         run.ClearStage();
 
-        Assert.Equal(expected, run.Manager.PlusCoin);
-        Assert.Equal("+" + expected, run.Manager.addCoin_Text!.Text);
+        Assert.Equal(expected, run.Gm.PlusCoin);
+        Assert.Equal("+" + expected, run.Gm.addCoin_Text!.Text);
     }
 
     [Fact]
     public void The_credit_lands_four_tenths_of_a_second_after_the_clear_and_the_text_fades_out()
     {
-        using var game = new GameHarness(frameTime: Frame, random: new PinnedRandom(3, 1f));
-        var run = new RunDriver(game);
+        using var run = new RunDriver(random: new ScriptedRandom { FloatValue = 1f }, frameTime: Frame);
+        var game = run.Harness;
         int before = DataBalance(game);
 
         run.ClearStage();
-        var text = run.Manager.addCoin_Text!;
+        var text = run.Gm.addCoin_Text!;
         Assert.Equal(0f, text.Color.A);
 
         game.Step(19);
@@ -44,7 +44,7 @@ public class PayoutTests
         game.Step(1);
         Assert.Equal(before + 2, DataBalance(game));
         Assert.Equal(0.5f, text.Color.A);
-        Assert.Equal(2, run.Manager.PlusCoinAmount);
+        Assert.Equal(2, run.Gm.PlusCoinAmount);
 
         game.Step(20); // 0.8 s: fully shown, held for 1.5 s
         Assert.Equal(1f, text.Color.A);
@@ -60,16 +60,16 @@ public class PayoutTests
     [Fact]
     public void Payouts_of_a_run_add_up()
     {
-        var random = new PinnedRandom(11, 1f);
-        random.QueueFloats(1f, 0.75f); // 2 coins, then 3
-        using var game = new GameHarness(frameTime: Frame, random: random);
-        var run = new RunDriver(game);
+        var random = new ScriptedRandom { FloatValue = 1f };
+        random.EnqueueFloats(1f, 0.75f); // 2 coins, then 3
+        using var run = new RunDriver(random: random, frameTime: Frame);
+        var game = run.Harness;
 
         run.ClearStage();
         run.ClearStage();
         game.RunSeconds(0.5);
 
-        Assert.Equal(5, run.Manager.PlusCoinAmount);
+        Assert.Equal(5, run.Gm.PlusCoinAmount);
         Assert.Equal(ProfileKeys.DefaultCoin + 5, DataBalance(game));
     }
 

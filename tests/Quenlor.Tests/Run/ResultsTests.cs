@@ -14,16 +14,16 @@ public class ResultsTests
     [InlineData(2, "2", "5", "4", "14")] // lost in stage 3 having won 2 + 3 coins: 2 x 5 + 4
     public void The_results_count_the_run(int clears, string stages, string coins, string odds, string total)
     {
-        var random = new PinnedRandom(5, 1f);
-        random.QueueFloats(1f, 0.75f);
-        using var game = new GameHarness(frameTime: Frame, random: random);
-        var run = new RunDriver(game);
+        var random = new ScriptedRandom { FloatValue = 1f };
+        random.EnqueueFloats(1f, 0.75f);
+        using var run = new RunDriver(random: random, frameTime: Frame);
+        var game = run.Harness;
         for (int i = 0; i < clears; i++) run.ClearStage();
 
         run.LoseStage();
         run.WaitForReveal();
 
-        GameManager gm = run.Manager;
+        GameManager gm = run.Gm;
         Assert.Equal(stages, gm.stageResult_Text!.Text);
         Assert.Equal(coins, gm.qCoinResult_Text!.Text);
         Assert.Equal(odds, gm.pScoreResult_Text!.Text);
@@ -37,11 +37,11 @@ public class ResultsTests
     [Fact]
     public void The_figures_are_revealed_one_by_one_every_three_tenths_of_a_second()
     {
-        using var game = new GameHarness(frameTime: Frame, random: new PinnedRandom(5, 1f));
-        var run = new RunDriver(game);
+        using var run = new RunDriver(random: new ScriptedRandom { FloatValue = 1f }, frameTime: Frame);
+        var game = run.Harness;
         run.LoseStage();
         run.WaitForResults();
-        GameManager gm = run.Manager;
+        GameManager gm = run.Gm;
         var order = new[] { gm.stageResult_Text!, gm.qCoinResult_Text!, gm.pScoreResult_Text!, gm.totalScore_Text!, gm.gradeResult_Text! };
 
         Assert.True(gm.IsResultOn);
@@ -59,17 +59,17 @@ public class ResultsTests
     [Fact]
     public void An_equal_total_changes_no_best()
     {
-        using var game = new GameHarness(frameTime: Frame, random: new PinnedRandom(5, 1f));
+        using var run = new RunDriver(random: new ScriptedRandom { FloatValue = 1f }, frameTime: Frame);
+        var game = run.Harness;
         game.World.Profile.SetInt(ProfileKeys.BestScore, 1);
         game.World.Profile.SetString(ProfileKeys.BestGrade, "B");
-        var run = new RunDriver(game);
 
         run.LoseStage(); // total 1
         run.WaitForReveal();
 
         Assert.Equal(1, game.World.Profile.GetInt(ProfileKeys.BestScore));
         Assert.Equal("B", game.World.Profile.GetString(ProfileKeys.BestGrade));
-        Assert.False(run.Manager.newScore_Image!.IsActive);
+        Assert.False(run.Gm.newScore_Image!.IsActive);
     }
 
     [Theory]

@@ -17,9 +17,10 @@ public class RetryTests
     [InlineData(3, 50, true, 0)]
     public void A_retry_charges_the_stake_of_the_coin_size_or_is_refused(int coinSize, int coins, bool accepted, int left)
     {
-        using var game = LostRun(coinSize, coins, out RunDriver run);
+        using RunDriver run = LostRun(coinSize, coins);
+        var game = run.Harness;
         run.WaitForReveal();
-        GameManager gm = run.Manager;
+        GameManager gm = run.Gm;
 
         gm.Retry_Btn();
         game.RunSeconds(0.6);
@@ -27,13 +28,13 @@ public class RetryTests
         Assert.Equal(left, game.World.Profile.GetInt(ProfileKeys.Coin));
         if (accepted)
         {
-            Assert.NotSame(gm, run.Manager); // a fresh scene, straight to the run
+            Assert.NotSame(gm, run.Gm); // a fresh scene, straight to the run
             Assert.Equal(GameScenes.Game, game.Scene.Name);
-            Assert.Equal(1, run.Manager.Stage);
+            Assert.Equal(1, run.Gm.Stage);
         }
         else
         {
-            Assert.Same(gm, run.Manager);
+            Assert.Same(gm, run.Gm);
             Assert.Equal(1, game.Mixer.CountPlayed(gm.notEnoughSound_inGame!.Name));
             Assert.True(gm.gameOver_Tap!.IsActive);
             Assert.Equal(new Quenlor.Engine.Color4(1f, 0.7960784f, 0.1372549f, 1f), gm.coinSize_Text!.Color);
@@ -43,9 +44,10 @@ public class RetryTests
     [Fact]
     public void A_retry_during_the_reveal_speeds_it_up_then_charges_and_reloads()
     {
-        using var game = LostRun(1, 40, out RunDriver run);
+        using RunDriver run = LostRun(1, 40);
+        var game = run.Harness;
         run.WaitForResults();
-        GameManager gm = run.Manager;
+        GameManager gm = run.Gm;
 
         gm.Retry_Btn();
         Assert.Equal(2.2f, game.World.Time.TimeScale);
@@ -58,40 +60,41 @@ public class RetryTests
         Assert.Equal(1, game.Mixer.CountPlayed(gm.reTrySound!.Name));
 
         game.Step(24);
-        Assert.Same(gm, run.Manager);
+        Assert.Same(gm, run.Gm);
         game.Step(1);
-        Assert.NotSame(gm, run.Manager);
-        Assert.False(run.Manager.IsHintOn);
-        Assert.False(run.Manager.noHint_Image!.IsActive);
+        Assert.NotSame(gm, run.Gm);
+        Assert.False(run.Gm.IsHintOn);
+        Assert.False(run.Gm.noHint_Image!.IsActive);
     }
 
     [Fact]
     public void A_retried_run_offers_the_hint_again()
     {
-        using var game = LostRun(1, 40, out RunDriver run);
-        run.Manager.Hint_Btn();
+        using RunDriver run = LostRun(1, 40);
+        var game = run.Harness;
+        run.Gm.Hint_Btn();
         run.WaitForReveal();
         game.RunSeconds(0.5);
 
-        game.Tap(FindButton(run.Manager, "Retry_Btn"));
+        game.Tap(FindButton(run.Gm, "Retry_Btn"));
         game.RunSeconds(0.6);
 
-        Assert.False(run.Manager.IsHintOn);
-        Assert.False(run.Manager.noHint_Image!.IsActive);
-        run.Manager.Hint_Btn();
-        Assert.True(run.Manager.IsHintOn);
+        Assert.False(run.Gm.IsHintOn);
+        Assert.False(run.Gm.noHint_Image!.IsActive);
+        run.Gm.Hint_Btn();
+        Assert.True(run.Gm.IsHintOn);
     }
 
     [Fact]
     public void Going_home_charges_nothing_and_passes_through_the_home_loading_scene()
     {
-        using var game = new GameHarness(frameTime: Frame);
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
         game.World.Scenes.Register(GameScenes.HomeLoding, static (_, _) => { });
         game.World.Profile.SetInt(ProfileKeys.Coin, 40);
-        var run = new RunDriver(game);
         run.LoseStage();
         run.WaitForReveal();
-        GameManager gm = run.Manager;
+        GameManager gm = run.Gm;
 
         gm.Home_Btn();
         gm.Home_Btn();
@@ -106,26 +109,26 @@ public class RetryTests
     [Fact]
     public void Going_home_to_a_scene_not_built_yet_stays_in_the_run()
     {
-        using var game = new GameHarness(frameTime: Frame);
-        var run = new RunDriver(game);
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
         run.LoseStage();
         run.WaitForReveal();
 
-        run.Manager.Home_Btn();
+        run.Gm.Home_Btn();
         game.RunSeconds(0.6);
 
         Assert.Equal(GameScenes.Game, game.Scene.Name);
         Assert.True(game.World.Log.Contains(GameScenes.HomeLoding));
     }
 
-    private static GameHarness LostRun(int coinSize, int coins, out RunDriver run)
+    private static RunDriver LostRun(int coinSize, int coins)
     {
-        var game = new GameHarness(frameTime: Frame, random: new PinnedRandom(9, 1f));
+        var run = new RunDriver(random: new ScriptedRandom { FloatValue = 1f }, frameTime: Frame);
+        var game = run.Harness;
         game.World.Profile.SetInt(ProfileKeys.CoinSize, coinSize);
         game.World.Profile.SetInt(ProfileKeys.Coin, coins);
-        run = new RunDriver(game);
         run.LoseStage();
-        return game;
+        return run;
     }
 
     private static Quenlor.Engine.Ui.UiButton FindButton(GameManager gm, string operation)

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Quenlor.Engine.Animation;
+using Quenlor.Engine.Audio;
+using Quenlor.Engine.Physics;
+using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Run;
 using Quenlor.Game.Scenes;
@@ -5,67 +10,92 @@ using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Run;
 
-/// <summary>Plays a run in the real game scene: waits for the countdown and steps into door entries.</summary>
-internal sealed class RunDriver
+/// <summary>The game scene loaded headless, with the run controller and the avatar at hand.</summary>
+internal sealed class RunDriver : IDisposable
 {
-    public RunDriver(GameHarness game)
+    public RunDriver(int seed = 12345, IRandom? random = null, double frameTime = GameHarness.DefaultFrame, Action<GameHarness>? beforeLoad = null)
     {
-        Game = game;
-        if (game.World.Scenes.Active is null) game.Load(GameScenes.Game);
+        Harness = new GameHarness(seed, frameTime, random);
+        beforeLoad?.Invoke(Harness);
+        Harness.Load(GameScenes.Game);
+        Avatar = Harness.Object("Player");
+        Walk = Avatar.GetComponent<Player3DExample>()!;
+        Anim = Avatar.GetComponent<Animator>()!;
+        Body = Avatar.GetComponent<RigidBody>()!;
+        AvatarCollider = Avatar.GetComponent<Collider>()!;
+        Music = Harness.Get<Quenlor.Game.Profile.GameBgm>().bgm!;
     }
 
-    public GameHarness Game { get; }
+    public GameHarness Harness { get; }
 
-    public GameManager Manager => Game.Get<GameManager>();
+    /// <summary>The run controller of the loaded scene (a new one after a retry).</summary>
+    public GameManager Gm => Harness.Get<GameManager>();
 
-    public SceneObject Avatar => Manager.player!;
+    public SceneObject Avatar { get; }
 
-    public SceneObject Entry(int door)
+    public Player3DExample Walk { get; }
+
+    public Animator Anim { get; }
+
+    public RigidBody Body { get; }
+
+    public Collider AvatarCollider { get; }
+
+    public SoundPlayer Music { get; }
+
+    public Mixer Mixer => Harness.Mixer;
+
+    public long Frame => Harness.World.Time.FrameCount;
+
+    public string ClockText => Harness.Text("time_Text").Text;
+
+    public string OutcomeText => Harness.Text("sub_Time_Text").Text;
+
+    public void Step(int frames = 1) => Harness.Step(frames);
+
+    /// <summary>Steps into the countdown: the first frame in which the avatar may walk.</summary>
+    public void UntilWalking()
     {
-        foreach (SceneObject o in Game.Scene.Objects)
-        {
-            if (o.IsAlive && o.Tag == "Entry" + door) return o;
-        }
-        throw new InvalidOperationException($"No entry tagged Entry{door}.");
+        if (Frame == 0) Step();
+        Assert.True(Harness.RunUntil(() => Walk.Enabled && Gm.LimitTime < 30f, 10), "the countdown never began");
     }
 
-    /// <summary>Steps until the countdown of the current stage runs.</summary>
-    public void WaitForCountdown()
+    /// <summary>Where door n's entry trigger lies, at floor height.</summary>
+    public Vector3 EntryPosition(int door)
     {
-        Assert.True(Game.RunUntil(() => Manager.LimitTime <= 30f && Manager.LimitTime > 0f, 10), "the countdown never started");
-        Game.Step();
+        Vector3 p = Harness.Object("DoorEntry_" + door).Position;
+        return new Vector3(p.X, 0f, p.Z);
     }
 
-    /// <summary>Puts the avatar into a door's entry and steps until the run controller saw it.</summary>
-    public void Enter(int door)
+    /// <summary>Puts the avatar inside door n's entry and steps the frame in which the contact lands.</summary>
+    public void EnterDoor(int door)
     {
-        int stage = Manager.Stage;
-        Avatar.Position = Entry(door).Position;
-        Assert.True(Game.RunUntil(() => Manager.Stage != stage || !Manager.IsStageActive, 2), $"door {door} was not taken");
+        Avatar.Position = EntryPosition(door);
+        Step();
     }
 
-    /// <summary>Clears the current stage through its right door.</summary>
+    /// <summary>Waits for the countdown, then takes the right door.</summary>
     public void ClearStage()
     {
-        WaitForCountdown();
-        Enter(Manager.ClearNum);
+        UntilWalking();
+        int stage = Gm.Stage;
+        EnterDoor(Gm.ClearNum);
+        Assert.Equal(stage + 1, Gm.Stage);
     }
 
-    /// <summary>Loses the current stage through a wrong door.</summary>
-    public void LoseStage()
+    /// <summary>A door of the current layout that is not the right one.</summary>
+    public int WrongDoor() => Gm.ClearNum == 1 ? 2 : 1;
+
+    /// <summary>How many times a clip was started since a given frame.</summary>
+    public int PlayedSince(string clip, long frame)
     {
-        WaitForCountdown();
-        Enter(Manager.ClearNum == 1 ? 2 : 1);
+        int n = 0;
+        foreach (PlayRecord r in Mixer.History)
+        {
+            if (r.Clip == clip && r.Frame >= frame) n++;
+        }
+        return n;
     }
 
-    /// <summary>Steps until the results panel is open.</summary>
-    public void WaitForResults() =>
-        Assert.True(Game.RunUntil(() => Manager.gameOver_Tap!.IsActive, 5), "the results panel never opened");
-
-    /// <summary>Steps until the reveal has finished.</summary>
-    public void WaitForReveal()
-    {
-        WaitForResults();
-        Assert.True(Game.RunUntil(() => !Manager.IsResultOn, 5), "the reveal never finished");
-    }
+    public void Dispose() => Harness.Dispose();
 }
