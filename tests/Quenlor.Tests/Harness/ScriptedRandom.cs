@@ -6,6 +6,7 @@ namespace Quenlor.Tests.Harness;
 public sealed class ScriptedRandom : IRandom
 {
     private readonly Queue<int> ints = new();
+    private readonly Queue<float> floats = new();
 
     /// <summary>What every float draw returns, clamped into its range.</summary>
     public float FloatValue { get; set; }
@@ -26,5 +27,15 @@ public sealed class ScriptedRandom : IRandom
         return Math.Clamp(v, min, max - 1);
     }
 
-    public float Range(float min, float max) => max > min ? Math.Clamp(FloatValue, min, max) : min;
+    /// <summary>The next float draws, in order; after them <see cref="FloatValue"/> holds the last one.</summary>
+    public void EnqueueFloats(params float[] values)
+    {
+        foreach (float v in values) floats.Enqueue(v);
+    }
+
+    public float Range(float min, float max)
+    {
+        if (floats.Count > 0) FloatValue = floats.Dequeue();
+        return max > min ? Math.Clamp(FloatValue, min, max) : min;
+    }
 }

@@ -13,11 +13,11 @@ namespace Quenlor.Tests.Run;
 /// <summary>The game scene loaded headless, with the run controller and the avatar at hand.</summary>
 internal sealed class RunDriver : IDisposable
 {
-    public RunDriver(int seed = 12345, IRandom? random = null)
+    public RunDriver(int seed = 12345, IRandom? random = null, double frameTime = GameHarness.DefaultFrame, Action<GameHarness>? beforeLoad = null)
     {
-        Harness = new GameHarness(seed, random: random);
+        Harness = new GameHarness(seed, frameTime, random);
+        beforeLoad?.Invoke(Harness);
         Harness.Load(GameScenes.Game);
-        Gm = Harness.Get<GameManager>();
         Avatar = Harness.Object("Player");
         Walk = Avatar.GetComponent<Player3DExample>()!;
         Anim = Avatar.GetComponent<Animator>()!;
@@ -28,7 +28,8 @@ internal sealed class RunDriver : IDisposable
 
     public GameHarness Harness { get; }
 
-    public GameManager Gm { get; }
+    /// <summary>The run controller of the loaded scene (a new one after a retry).</summary>
+    public GameManager Gm => Harness.Get<GameManager>();
 
     public SceneObject Avatar { get; }
 
