@@ -14,6 +14,7 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new RunEffectsBenchmark(),
     ];
 
     public static int Main(string[] args)
