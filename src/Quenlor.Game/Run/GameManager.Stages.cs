@@ -67,13 +67,13 @@ public sealed partial class GameManager
     private void NextTwoDoorStage()
     {
         RandomLevel_1();
-        probability = Odds.Multiply(probability, 2);
+        probability = Saturating.Multiply(probability, 2);
     }
 
     private void NextThreeDoorStage()
     {
         RandomLevel_2();
-        probability = Odds.Multiply(probability, 3);
+        probability = Saturating.Multiply(probability, 3);
     }
 
     private void StartStageCues()

@@ -1,4 +1,5 @@
 using Quenlor.Game.Profile;
+using Quenlor.Game.Run;
 using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Run;
@@ -74,4 +75,14 @@ public class PayoutTests
     }
 
     private static int DataBalance(GameHarness game) => game.World.Profile.GetInt(ProfileKeys.Coin, ProfileKeys.DefaultCoin);
+
+    // Deep runs sit at the largest odds figure; their payouts and the balance must not wrap negative.
+    [Theory]
+    [InlineData(7.8f, 0, 7)]
+    [InlineData(3.0e9f, 0, int.MaxValue)]
+    [InlineData(float.NaN, 0, 0)]
+    [InlineData(83.2f, int.MaxValue - 10, int.MaxValue)]
+    [InlineData(5f, 30, 35)]
+    public void Payouts_and_the_balance_stop_at_the_largest_integer(float payout, int balance, int expected) =>
+        Assert.Equal(expected, Saturating.Add(balance, Saturating.ToInt(payout)));
 }

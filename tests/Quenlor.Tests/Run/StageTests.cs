@@ -168,5 +168,5 @@ public class StageTests
     [InlineData(1_377_495_072, 3, int.MaxValue)]
     [InlineData(int.MaxValue, 3, int.MaxValue)]
     public void Odds_multiply_without_wrapping(int odds, int doors, int expected) =>
-        Assert.Equal(expected, Odds.Multiply(odds, doors));
+        Assert.Equal(expected, Saturating.Multiply(odds, doors));
 }
