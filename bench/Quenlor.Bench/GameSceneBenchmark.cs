@@ -19,9 +19,7 @@ public sealed class GameSceneBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var world = new World(new WorldOptions { Seed = 1, InputSource = new SwayingInput() });
-        GameScenes.RegisterAll(world.Scenes);
-        world.Start(GameScenes.Game);
+        World world = GameSceneWorld.Create();
         GameManager gm = world.Scenes.FindComponent<GameManager>()!;
 
         // First frames: start steps, the ready banner and the first cues.

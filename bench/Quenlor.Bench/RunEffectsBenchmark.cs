@@ -18,9 +18,7 @@ public sealed class RunEffectsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var world = new World(new WorldOptions { Seed = 1, InputSource = new SwayingInput() });
-        GameScenes.RegisterAll(world.Scenes);
-        world.Start(GameScenes.Game);
+        World world = GameSceneWorld.Create();
         int sceneIndex = world.Scenes.IndexOf(GameScenes.Game);
 
         double seconds = 0;
