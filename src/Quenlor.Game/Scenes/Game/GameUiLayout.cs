@@ -62,8 +62,8 @@ internal static class GameUiLayout
     public const float GradeSize = 110f;
     public const float BadgeX = 880f;
     public const float BadgeWidth = 150f;
-    public const float BadgeHeight = 80f;
-    public const float BadgeTextSize = 40f;
+    public const float BadgeHeight = 150f;
+    public const float BadgeTextSize = 38f;
     public const float ButtonY = 1280f;
     public const float RetryX = 250f;
     public const float HomeX = 710f;
