@@ -1,0 +1,151 @@
+using Quenlor.Desktop.Audio;
+using Quenlor.Desktop.Capture;
+using Quenlor.Desktop.Input;
+using Quenlor.Desktop.Rendering;
+using Quenlor.Desktop.Text;
+using Quenlor.Desktop.Ui;
+using Quenlor.Desktop.Window;
+using Quenlor.Engine;
+using Quenlor.Engine.Platform;
+using Quenlor.Engine.Scenes;
+using Quenlor.Game.Scenes;
+using Raylib_cs;
+
+namespace Quenlor.Desktop.Hosting;
+
+/// <summary>
+/// One game in one window: the world stepped once a frame, then the mix streamed out, then the scene
+/// drawn (3D first, the UI over it, the letterbox bars around).
+/// </summary>
+internal sealed class DesktopGame : IDisposable
+{
+    private static readonly Color barColor = new(10, 10, 12, 255);
+
+    private readonly HostOptions options;
+    private readonly GameLog log;
+    private readonly DesktopApplication application = new();
+    private readonly GameWindow window;
+    private readonly AudioOutput audio;
+    private readonly Screenshots screenshots;
+    private FontAtlas? font;
+    private TextRenderer? texts;
+    private UiRenderer? ui;
+    private SceneRenderer? scene3D;
+    private Scene? lastScene;
+    private bool screenshotDone;
+    private bool disposed;
+
+    private readonly string? firstScene;
+
+    /// <summary>A game of the given scene list (the game's own by default), starting at <paramref name="firstScene"/> or the list's first.</summary>
+    public DesktopGame(HostOptions options, GameLog log, string dataFolder, Action<SceneManager>? register = null, string? firstScene = null)
+    {
+        this.firstScene = firstScene;
+        this.options = options;
+        this.log = log;
+        window = new GameWindow(log, WindowSettings.DefaultFolder);
+        audio = new AudioOutput(log);
+        screenshots = new Screenshots(dataFolder, log);
+        World = new World(new WorldOptions { Log = log, Screen = window, Application = application });
+        World.InputSource = new DesktopInput(window);
+        Register = register ?? GameScenes.RegisterAll;
+        Register(World.Scenes);
+    }
+
+    public World World { get; }
+
+    public Action<SceneManager> Register { get; }
+
+    public GameWindow Window => window;
+
+    public SceneRenderer? Scene3D => scene3D;
+
+    public UiRenderer? Ui => ui;
+
+    public TextRenderer? Texts => texts;
+
+    /// <summary>Seconds since the window opened (raylib's clock).</summary>
+    public static double Clock => Raylib.GetTime();
+
+    /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene.</summary>
+    public void Open(bool throttled)
+    {
+        HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
+        World.MakeCurrent();
+        window.Open(options, throttled);
+        font = FontAtlas.Load(HostPaths.Font, codepoints, log);
+        texts = new TextRenderer(font);
+        ui = new UiRenderer(texts);
+        scene3D = new SceneRenderer(log);
+        audio.Open(options.Mute);
+
+        if (World.Scenes.Count == 0)
+        {
+            log.Write("No scenes are registered; the window stays empty.");
+            return;
+        }
+        World.Start(firstScene ?? GameScenes.FirstScene(World.Scenes));
+    }
+
+    /// <summary>One frame. False once the game has quit.</summary>
+    public bool RunFrame()
+    {
+        if (Raylib.WindowShouldClose() && !application.QuitRequested) World.Quit(); // the window's close button
+        if (application.QuitRequested) return false;
+
+        if (HostKeys.FullScreen) window.ToggleFullScreen();
+        if (HostKeys.Mute) audio.ToggleMute();
+        if (HostKeys.Screenshot) screenshots.Request();
+        if (!screenshotDone && options.ScreenshotAfter is double shotAt && Clock >= shotAt)
+        {
+            screenshotDone = true;
+            screenshots.Request();
+        }
+
+        World.Step(Raylib.GetFrameTime());
+        audio.Pump(World.Mixer);
+        Draw();
+        texts!.AddMissingGlyphs();
+
+        if (options.QuitAfter is double quitAt && Clock >= quitAt && !screenshots.Requested)
+        {
+            log.Write("Quitting as asked on the command line.");
+            World.Quit();
+        }
+        return !application.QuitRequested;
+    }
+
+    public void Draw()
+    {
+        Letterbox box = window.Letterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(barColor);
+        Scene? scene = World.Scenes.Active;
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            texts!.DropDead();
+            lastScene = scene;
+        }
+        if (scene is not null)
+        {
+            scene3D!.Draw(scene, box);
+            Engine.Ui.UiRect area = box.CanvasInWindow;
+            Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+            ui!.Draw(scene, box);
+            Raylib.EndScissorMode();
+        }
+        screenshots.TakeIfRequested();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!application.QuitRequested) World.Quit();
+        audio.Dispose();
+        scene3D?.Dispose();
+        font?.Dispose();
+        window.Close();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Quenlor.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    /// <summary>True for --fullscreen, false for --windowed, null when neither was given.</summary>
+    public bool? FullScreen { get; set; }
+
+    public string? DataDir { get; set; }
+
+    /// <summary>Window width asked for with --width; the height follows the portrait shape.</summary>
+    public int? Width { get; set; }
+
+    public bool Mute { get; set; }
+
+    public bool ShowVersion { get; set; }
+
+    public bool ShowHelp { get; set; }
+
+    /// <summary>Seconds after start at which one screenshot is saved (smoke tests).</summary>
+    public double? ScreenshotAfter { get; set; }
+
+    /// <summary>Seconds after start at which the game quits as if asked to (smoke tests).</summary>
+    public double? QuitAfter { get; set; }
+
+    /// <summary>Why the command line was refused; null when it was fine.</summary>
+    public string? Error { get; set; }
+}

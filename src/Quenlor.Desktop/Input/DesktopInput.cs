@@ -1,0 +1,52 @@
+using System.Numerics;
+using Quenlor.Desktop.Window;
+using Quenlor.Engine.Input;
+using Raylib_cs;
+
+namespace Quenlor.Desktop.Input;
+
+/// <summary>
+/// The window's input as the game sees it: the mouse acts as a finger on the canvas, WASD and the arrows
+/// (or a gamepad's left stick) are the movement keys, Escape (or the gamepad's B) is the back key.
+/// </summary>
+internal sealed class DesktopInput : IInputSource
+{
+    private const float StickDeadZone = 0.2f;
+    private const int Pad = 0;
+
+    private readonly GameWindow window;
+
+    public DesktopInput(GameWindow window) => this.window = window;
+
+    public void Fill(InputState state)
+    {
+        Letterbox box = window.Letterbox;
+        state.Pointer = box.ToCanvas(Raylib.GetMousePosition());
+        state.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape)
+            || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
+        state.MoveKeys = MoveKeys();
+    }
+
+    private static Vector2 MoveKeys()
+    {
+        float x = 0, y = 0;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) x -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) y += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) y -= 1;
+        if (x == 0 && y == 0 && Raylib.IsGamepadAvailable(Pad))
+        {
+            float sx = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
+            float sy = -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY); // the pad's y grows downwards
+            if (new Vector2(sx, sy).Length() > StickDeadZone)
+            {
+                x = sx;
+                y = sy;
+            }
+        }
+        return new Vector2(x, y);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Quenlor.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Quenlor.Desktop.Ui;
+
+/// <summary>
+/// Draws the game's sprites from shapes, tinted by the image colour: rounded panels and buttons,
+/// coins, chains, the ban mark, the joystick. Sizes are in window pixels; <c>px</c> is pixels per canvas unit.
+/// </summary>
+internal static class SpritePainter
+{
+    private const int Segments = 24;
+
+    public static void Draw(SpriteKind kind, Rectangle r, Color c, float px, bool pressed)
+    {
+        if (c.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        switch (kind)
+        {
+            case SpriteKind.Panel: Panel(r, c, px); break;
+            case SpriteKind.Button: Button(r, c, px, pressed); break;
+            case SpriteKind.Coin: Coin(r, c, px); break;
+            case SpriteKind.Chains: Chains(r, c, px); break;
+            case SpriteKind.Ban: Ban(r, c, px); break;
+            case SpriteKind.Circle: Raylib.DrawCircleV(Center(r), Radius(r), c); break;
+            case SpriteKind.Ring: Raylib.DrawRing(Center(r), Radius(r) - 10 * px, Radius(r), 0, 360, 48, c); break;
+            case SpriteKind.JoystickBase: JoystickBase(Center(r), Radius(r), c, px); break;
+            case SpriteKind.JoystickKnob: JoystickKnob(Center(r), Radius(r), c, px); break;
+            case SpriteKind.Star: Star(r, c); break;
+            case SpriteKind.Shade: Shade(r, c); break;
+            default:
+                if (pressed) c = Colors.Shade(c, 0.8f);
+                Raylib.DrawRectangleRec(r, c);
+                break;
+        }
+    }
+
+    public static void JoystickBase(Vector2 center, float radius, Color c, float px)
+    {
+        Raylib.DrawCircleV(center, radius, Colors.WithAlpha(Colors.Shade(c, 0.25f), 0.35f));
+        Raylib.DrawRing(center, radius - 8 * px, radius, 0, 360, 64, Colors.WithAlpha(c, 0.7f));
+        Raylib.DrawRing(center, radius * 0.55f - 3 * px, radius * 0.55f, 0, 360, 48, Colors.WithAlpha(c, 0.25f));
+    }
+
+    public static void JoystickKnob(Vector2 center, float radius, Color c, float px)
+    {
+        Raylib.DrawCircleV(center + new Vector2(0, 6 * px), radius, Colors.WithAlpha(new Color(0, 0, 0, 255), 0.3f * c.A / 255f));
+        Raylib.DrawCircleV(center, radius, c);
+        Raylib.DrawCircleV(center - new Vector2(radius * 0.25f, radius * 0.3f), radius * 0.45f, Colors.WithAlpha(Colors.Lighten(c, 0.5f), 0.6f));
+        Raylib.DrawRing(center, radius - 4 * px, radius, 0, 360, 48, Colors.Shade(c, 0.75f));
+    }
+
+    private static void Panel(Rectangle r, Color c, float px)
+    {
+        float roundness = Roundness(r, 44 * px);
+        var shadow = new Rectangle(r.X, r.Y + 10 * px, r.Width, r.Height);
+        Raylib.DrawRectangleRounded(shadow, roundness, Segments, Colors.WithAlpha(new Color(0, 0, 0, 255), 0.25f * c.A / 255f));
+        Raylib.DrawRectangleRounded(r, roundness, Segments, c);
+        Raylib.DrawRectangleRoundedLinesEx(Inset(r, 3 * px), Roundness(r, 41 * px), Segments, 6 * px, Colors.Shade(c, 0.72f));
+    }
+
+    private static void Button(Rectangle r, Color c, float px, bool pressed)
+    {
+        float lip = MathF.Min(12 * px, r.Height * 0.12f);
+        float roundness = Roundness(r, MathF.Min(r.Height * 0.5f, 48 * px));
+        var face = new Rectangle(r.X, r.Y, r.Width, r.Height - lip);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + lip, r.Width, r.Height - lip), roundness, Segments, Colors.Shade(c, 0.62f));
+        if (pressed)
+        {
+            face.Y += lip * 0.8f;
+            c = Colors.Shade(c, 0.85f);
+        }
+        Raylib.DrawRectangleRounded(face, roundness, Segments, c);
+        var shine = new Rectangle(face.X + face.Height * 0.2f, face.Y + face.Height * 0.1f, face.Width - face.Height * 0.4f, face.Height * 0.3f);
+        Raylib.DrawRectangleRounded(shine, 1f, Segments, Colors.WithAlpha(Colors.Lighten(c, 0.6f), 0.35f));
+    }
+
+    private static void Coin(Rectangle r, Color c, float px)
+    {
+        Vector2 o = Center(r);
+        float rad = Radius(r);
+        Color rim = Colors.Shade(c, 0.72f);
+        Raylib.DrawCircleV(o + new Vector2(0, rad * 0.08f), rad, Colors.Shade(c, 0.5f));
+        Raylib.DrawCircleV(o, rad, rim);
+        Raylib.DrawCircleV(o, rad * 0.82f, c);
+        Raylib.DrawRing(o, rad * 0.58f, rad * 0.66f, 0, 360, 40, rim);
+        Raylib.DrawCircleV(o - new Vector2(rad * 0.3f, rad * 0.32f), rad * 0.18f, Colors.WithAlpha(Colors.Lighten(c, 0.8f), 0.8f));
+        _ = px;
+    }
+
+    private static void Ban(Rectangle r, Color c, float px)
+    {
+        Vector2 o = Center(r);
+        float rad = Radius(r);
+        float w = MathF.Max(rad * 0.16f, 2 * px);
+        Raylib.DrawRing(o, rad - w, rad, 0, 360, 64, c);
+        Vector2 d = new Vector2(MathF.Cos(MathF.PI / 4), MathF.Sin(MathF.PI / 4)) * (rad - w * 0.6f);
+        Raylib.DrawLineEx(o - d, o + d, w, c);
+    }
+
+    /// <summary>Two chains crossed over the rectangle, like a locked door.</summary>
+    private static void Chains(Rectangle r, Color c, float px)
+    {
+        var a = new Vector2(r.X, r.Y);
+        var b = new Vector2(r.X + r.Width, r.Y + r.Height);
+        var c1 = new Vector2(r.X + r.Width, r.Y);
+        var d1 = new Vector2(r.X, r.Y + r.Height);
+        float link = MathF.Max(MathF.Min(r.Width, r.Height) * 0.15f, 8 * px);
+        Chain(a, b, link, c);
+        Chain(c1, d1, link, c);
+    }
+
+    private static void Chain(Vector2 from, Vector2 to, float link, Color c)
+    {
+        float length = Vector2.Distance(from, to);
+        if (length < 1) return;
+        Vector2 dir = (to - from) / length;
+        int links = Math.Max(2, (int)(length / (link * 1.05f)));
+        float step = length / links;
+        Color dark = Colors.Shade(c, 0.6f);
+        float thick = link * 0.3f;
+        for (int i = 0; i < links; i++)
+        {
+            Vector2 mid = from + dir * (step * (i + 0.5f));
+            if (i % 2 == 0)
+            {
+                // A link seen from the front: an open ring.
+                Raylib.DrawRing(mid, link * 0.5f - thick, link * 0.5f + thick * 0.2f, 0, 360, 24, dark);
+                Raylib.DrawRing(mid, link * 0.5f - thick * 0.8f, link * 0.5f, 0, 360, 24, c);
+            }
+            else
+            {
+                // A link seen edge-on: a short bar along the chain.
+                Vector2 half = dir * link * 0.7f;
+                Raylib.DrawLineEx(mid - half, mid + half, thick * 1.6f, dark);
+                Raylib.DrawLineEx(mid - half * 0.9f, mid + half * 0.9f, thick, c);
+            }
+        }
+    }
+
+    private static void Star(Rectangle r, Color c)
+    {
+        Vector2 o = Center(r);
+        float outer = Radius(r);
+        float inner = outer * 0.45f;
+        for (int i = 0; i < 5; i++)
+        {
+            float a0 = -MathF.PI / 2 + i * MathF.Tau / 5;
+            Vector2 tip = o + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * outer;
+            Vector2 left = o + new Vector2(MathF.Cos(a0 - MathF.PI / 5), MathF.Sin(a0 - MathF.PI / 5)) * inner;
+            Vector2 right = o + new Vector2(MathF.Cos(a0 + MathF.PI / 5), MathF.Sin(a0 + MathF.PI / 5)) * inner;
+            Raylib.DrawTriangle(tip, left, o, c);
+            Raylib.DrawTriangle(tip, o, right, c);
+        }
+    }
+
+    /// <summary>A vertical fade from clear at the top to the colour at the bottom.</summary>
+    private static void Shade(Rectangle r, Color c) =>
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Colors.WithAlpha(c, 0), c);
+
+    private static Vector2 Center(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+
+    private static float Radius(Rectangle r) => MathF.Min(r.Width, r.Height) * 0.5f;
+
+    private static Rectangle Inset(Rectangle r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
+
+    /// <summary>raylib's roundness (0..1 of the short side) for a corner radius in pixels.</summary>
+    private static float Roundness(Rectangle r, float radius)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        return shortSide <= 0 ? 0 : Math.Clamp(2 * radius / shortSide, 0, 1);
+    }
+}
