@@ -59,6 +59,9 @@ public static class CommandLine
                         else o.Error = $"--width needs a whole number of pixels, not \"{w}\"";
                     }
                     break;
+                case "--font":
+                    o.FontFile = Value(args, ref i, o);
+                    break;
                 case "--screenshot-after":
                     o.ScreenshotAfter = Seconds(args, ref i, o);
                     break;

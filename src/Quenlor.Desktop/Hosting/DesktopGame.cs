@@ -73,7 +73,7 @@ internal sealed class DesktopGame : IDisposable
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
         World.MakeCurrent();
         window.Open(options, throttled);
-        font = FontAtlas.Load(HostPaths.Font, codepoints, log);
+        font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);

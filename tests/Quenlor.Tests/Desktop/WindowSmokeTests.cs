@@ -1,0 +1,64 @@
+using Quenlor.Engine;
+using Quenlor.Game.Scenes;
+using Quenlor.Tests.Harness;
+
+namespace Quenlor.Tests.Desktop;
+
+/// <summary>The real executable in a real window (under xvfb-run on CI), with a fresh data and config folder each.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests
+{
+    private const string ScreenshotAfter = "1.5";
+    private const string QuitAfter = "2.5";
+
+    [DisplayFact]
+    public void The_window_shows_the_first_scene_and_quits_cleanly()
+    {
+        using var game = new DesktopProcess();
+        int code = game.Run(true, "--windowed", "--mute", "--data-dir", game.DataDir, "--screenshot-after", ScreenshotAfter, "--quit-after", QuitAfter);
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        string shot = Assert.Single(game.Screenshots());
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(ScreenshotCheck.LargestFlatShare(image) < 0.9, "the picture is one flat colour");
+        Assert.True(ScreenshotCheck.ShareNear(image, FirstSceneBackground(), 10) > 0.01, "the scene's background colour is not on screen");
+        Assert.True(ScreenshotCheck.BrightestTileShare(image) > 0.08, "no bright text anywhere");
+
+        Assert.Contains("Screenshot saved: " + shot, File.ReadAllText(Path.Combine(game.DataDir, "game.log")));
+        Assert.True(File.Exists(game.SettingsFile), "the window settings were not saved");
+    }
+
+    [DisplayFact]
+    public void A_width_on_the_command_line_gives_a_portrait_window_of_that_width()
+    {
+        using var game = new DesktopProcess();
+        int code = game.Run(true, "--width", "360", "--mute", "--data-dir", game.DataDir, "--screenshot-after", ScreenshotAfter, "--quit-after", QuitAfter);
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.Equal((360, 640), (image.Width, image.Height));
+        Assert.True(ScreenshotCheck.BrightestTileShare(image) > 0.05, "no bright text anywhere");
+    }
+
+    [DisplayFact]
+    public void Without_its_font_file_the_game_still_draws_text_and_says_which_file_is_missing()
+    {
+        using var game = new DesktopProcess();
+        string missing = Path.Combine(game.Root, "no-such-font.ttf");
+        int code = game.Run(true, "--font", missing, "--mute", "--data-dir", game.DataDir, "--screenshot-after", ScreenshotAfter, "--quit-after", QuitAfter);
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        Assert.Single(game.StdErr.Split('\n'), line => line.Contains(missing, StringComparison.Ordinal));
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.True(ScreenshotCheck.LargestFlatShare(image) < 0.9, "the picture is one flat colour");
+    }
+
+    private static Color4 FirstSceneBackground()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        GameScenes.RegisterAll(world.Scenes);
+        world.Start(GameScenes.FirstScene(world.Scenes));
+        return world.Scenes.Active?.ClearColor ?? Color4.Clear;
+    }
+}
