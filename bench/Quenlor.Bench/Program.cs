@@ -1,6 +1,54 @@
+using System.Runtime;
+
 namespace Quenlor.Bench;
 
+/// <summary>
+/// Runs every benchmark, or those whose name contains one of the arguments, and prints their figures.
+/// Exit code 1 when a figure missed its target.
+/// </summary>
 public static class Program
 {
-    public static int Main() => 0;
+    private static readonly IBenchmark[] all =
+    [
+        new ProfileStoreBenchmark(),
+        new IdleSceneBenchmark(),
+        new ProfileFlushBenchmark(),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var report = new BenchReport(Console.Out);
+        Console.WriteLine($"Quenlor Choice benchmarks: .NET {Environment.Version}, {Environment.ProcessorCount} cores, "
+            + $"{(GCSettings.IsServerGC ? "server" : "workstation")} GC"
+            + (System.Diagnostics.Debugger.IsAttached ? ", debugger attached" : ""));
+#if DEBUG
+        Console.WriteLine("Warning: a Debug build; run with -c Release for real figures.");
+#endif
+        foreach (IBenchmark benchmark in all)
+        {
+            if (!Selected(benchmark, args)) continue;
+            report.Header(benchmark.Name);
+            benchmark.Run(report);
+        }
+
+        Console.WriteLine();
+        if (report.Missed.Count == 0)
+        {
+            Console.WriteLine("Every figure met its target.");
+            return 0;
+        }
+        Console.WriteLine("Missed targets:");
+        foreach (string line in report.Missed) Console.WriteLine("   " + line);
+        return 1;
+    }
+
+    private static bool Selected(IBenchmark benchmark, string[] args)
+    {
+        if (args.Length == 0) return true;
+        foreach (string a in args)
+        {
+            if (benchmark.Name.Contains(a, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
 }

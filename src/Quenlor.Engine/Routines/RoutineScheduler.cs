@@ -41,8 +41,11 @@ public sealed class RoutineScheduler
         record.Owner = owner;
         record.Steps = steps;
         var handle = new RoutineHandle(record, record.Id);
-        if (Advance(record)) active.Add(record);
-        else Recycle(record);
+
+        // Listed before its first step runs, so that a routine started inside that step comes after it.
+        // One that ends at once stays listed, ended, until the next compaction recycles it.
+        active.Add(record);
+        if (!Advance(record)) End(record);
         return handle;
     }
 

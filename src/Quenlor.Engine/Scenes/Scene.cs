@@ -97,7 +97,8 @@ public sealed class Scene
 
     internal void KillAll()
     {
-        foreach (SceneObject o in objects) o.Kill();
+        // By index: a destroyed step may still make objects here, and they go with the scene.
+        for (int i = 0; i < objects.Count; i++) objects[i].Kill();
         IsLoaded = false;
         Compact();
     }

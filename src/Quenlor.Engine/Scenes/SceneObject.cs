@@ -100,6 +100,9 @@ public sealed class SceneObject
         parent = newParent;
         newParent?.children.Add(this);
         Scene.RootsChanged();
+
+        // Moved out from under a hidden parent: shown for the first time, as SetActive(true) would.
+        if (Scene.IsBuilt && IsActiveInHierarchy) World.Scenes.CreatePending(this);
     }
 
     public T AddComponent<T>() where T : Behaviour, new()
@@ -166,9 +169,12 @@ public sealed class SceneObject
     {
         if (!IsAlive) return;
         IsAlive = false;
-        foreach (SceneObject child in children) child.Kill();
-        foreach (Behaviour c in components)
+
+        // By index: a destroyed step may add children or components, which die with this object.
+        for (int i = 0; i < children.Count; i++) children[i].Kill();
+        for (int i = 0; i < components.Count; i++)
         {
+            Behaviour c = components[i];
             World.Routines.StopAll(c);
             if (c.IsCreated) c.OnDestroyed();
         }

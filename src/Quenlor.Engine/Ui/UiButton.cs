@@ -13,9 +13,9 @@ public sealed class UiButton : UiImage
     /// <summary>Held down by the pointer right now: the host draws it pressed.</summary>
     public bool IsPressed { get; internal set; }
 
-    /// <summary>Calls the bound operation as a release inside the button would.</summary>
+    /// <summary>Calls the bound operation as a release inside the button would: not when hidden, disabled or inert.</summary>
     public void Click()
     {
-        if (Interactable && IsShown) OnClick?.Invoke();
+        if (Interactable && Enabled && IsShown) OnClick?.Invoke();
     }
 }

@@ -3,6 +3,7 @@ using Quenlor.Engine;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Scenes;
 
@@ -11,22 +12,36 @@ namespace Quenlor.Tests.Harness;
 /// <summary>
 /// A headless game: a world with a fixed frame time, seeded random, a temporary data folder
 /// and the game's own scene list. Step it frame by frame and read what a player would see.
+/// With <c>persist</c> the profile lives in <c>profile.json</c> in that folder, as in the real game,
+/// and <see cref="Restart"/> starts the game again on the same folder.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
     public const double DefaultFrame = 1.0 / 60.0;
 
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null)
+    private readonly int seed;
+    private readonly IRandom? random;
+    private readonly bool persist;
+    private DataFolderLock? folderLock;
+
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false)
     {
+        this.seed = seed;
+        this.random = random;
+        this.persist = persist;
         FrameTime = frameTime;
         DataDir = Path.Combine(Path.GetTempPath(), "quenlor-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Input = new ScriptedInput();
-        World = new World(new WorldOptions { Seed = seed, Random = random, InputSource = Input });
-        GameScenes.RegisterAll(World.Scenes);
+        World = CreateWorld();
     }
 
-    public World World { get; }
+    public World World { get; private set; }
+
+    /// <summary>The profile's file, when the harness persists.</summary>
+    public ProfileFile? ProfileFile { get; private set; }
+
+    public GameLog Log => World.Log;
 
     public ScriptedInput Input { get; }
 
@@ -37,6 +52,19 @@ public sealed class GameHarness : IDisposable
     public Scene Scene => World.Scenes.Active ?? throw new InvalidOperationException("No scene loaded.");
 
     public Mixer Mixer => World.Mixer;
+
+    /// <summary>
+    /// Ends this game and starts a new one on the same data folder, with no scene loaded yet.
+    /// A clean restart quits first (which saves); otherwise it is as if the process died after the last frame.
+    /// </summary>
+    public GameHarness Restart(bool quitFirst = true)
+    {
+        if (quitFirst) World.Quit();
+        folderLock?.Dispose();
+        folderLock = null;
+        World = CreateWorld();
+        return this;
+    }
 
     /// <summary>Loads a scene of the game at once, as the host does at start.</summary>
     public GameHarness Load(string scene)
@@ -98,6 +126,8 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        folderLock?.Dispose();
+        folderLock = null;
         try
         {
             if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
@@ -105,5 +135,20 @@ public sealed class GameHarness : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private World CreateWorld()
+    {
+        var options = new WorldOptions { Seed = seed, Random = random, InputSource = Input, Log = new GameLog() };
+        if (persist)
+        {
+            if (!DataFolderLock.TryAcquire(DataDir, out folderLock, out string refused)) throw new InvalidOperationException(refused);
+            ProfileFile = ProfileFile.Open(DataDir, options.Log);
+            options.Profile = ProfileFile.Store;
+            options.Persistence = ProfileFile;
+        }
+        var world = new World(options);
+        GameScenes.RegisterAll(world.Scenes);
+        return world;
     }
 }

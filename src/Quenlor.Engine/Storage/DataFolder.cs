@@ -1,0 +1,79 @@
+namespace Quenlor.Engine.Storage;
+
+/// <summary>
+/// Where the profile and the log live: <c>--data-dir DIR</c>, else <c>QUENLOR_DATA_DIR</c>,
+/// else the platform's local application data folder plus <c>QuenlorChoice</c>.
+/// The path is taken literally: no <c>~</c> or variable expansion, only made absolute.
+/// </summary>
+public static class DataFolder
+{
+    public const string Argument = "--data-dir";
+    public const string EnvironmentVariable = "QUENLOR_DATA_DIR";
+    public const string FolderName = "QuenlorChoice";
+
+    public static string Resolve(IReadOnlyList<string> args) =>
+        Resolve(
+            args,
+            Environment.GetEnvironmentVariable(EnvironmentVariable),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+
+    internal static string Resolve(IReadOnlyList<string> args, string? fromEnvironment, string localApplicationData)
+    {
+        string? chosen = FromArguments(args);
+        if (string.IsNullOrWhiteSpace(chosen)) chosen = fromEnvironment;
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            string root = string.IsNullOrWhiteSpace(localApplicationData) ? AppContext.BaseDirectory : localApplicationData;
+            chosen = Path.Combine(root, FolderName);
+        }
+        return Normalise(chosen);
+    }
+
+    /// <summary>Creates the folder if needed; false with the reason when it cannot exist.</summary>
+    public static bool TryCreate(string folder, out string problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The last <c>--data-dir DIR</c> or <c>--data-dir=DIR</c>, or null.</summary>
+    private static string? FromArguments(IReadOnlyList<string> args)
+    {
+        string? found = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (a == Argument)
+            {
+                if (i + 1 < args.Count) found = args[++i];
+            }
+            else if (a.StartsWith(Argument + "=", StringComparison.Ordinal))
+            {
+                found = a[(Argument.Length + 1)..];
+            }
+        }
+        return found;
+    }
+
+    private static string Normalise(string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            // Kept as given: creating it fails later with a message the player can act on.
+            return path;
+        }
+    }
+}

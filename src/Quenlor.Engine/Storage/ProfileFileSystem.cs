@@ -1,0 +1,42 @@
+namespace Quenlor.Engine.Storage;
+
+/// <summary>The real disk.</summary>
+internal sealed class ProfileFileSystem : IProfileFileSystem
+{
+    public static readonly ProfileFileSystem Instance = new();
+
+    private ProfileFileSystem()
+    {
+    }
+
+    /// <summary>The exceptions a file operation throws when the disk, not the code, is at fault.</summary>
+    public static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+            or System.Security.SecurityException;
+
+    public bool Exists(string path) => File.Exists(path);
+
+    public byte[]? ReadAll(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        long length = stream.Length;
+        if (length > maxBytes) return null;
+        byte[] bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    public void Replace(string source, string destination, string backup) =>
+        File.Replace(source, destination, backup, ignoreMetadataErrors: true);
+
+    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    public void Delete(string path) => File.Delete(path);
+}

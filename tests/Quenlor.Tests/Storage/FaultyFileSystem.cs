@@ -1,0 +1,39 @@
+using Quenlor.Engine.Storage;
+
+namespace Quenlor.Tests.Storage;
+
+/// <summary>The real disk, with faults switched on by the test.</summary>
+internal sealed class FaultyFileSystem : IProfileFileSystem
+{
+    private readonly IProfileFileSystem disk = ProfileFileSystem.Instance;
+
+    /// <summary>Writes stop half way with "no space left".</summary>
+    public bool DiskFull { get; set; }
+
+    /// <summary>Every write is refused, as in a folder the player may not write to.</summary>
+    public bool Denied { get; set; }
+
+    public int WriteAttempts { get; private set; }
+
+    public bool Exists(string path) => disk.Exists(path);
+
+    public byte[]? ReadAll(string path, int maxBytes) => disk.ReadAll(path, maxBytes);
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        WriteAttempts++;
+        if (Denied) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        if (DiskFull)
+        {
+            disk.WriteDurably(path, bytes[..(bytes.Length / 2)]);
+            throw new IOException("No space left on device");
+        }
+        disk.WriteDurably(path, bytes);
+    }
+
+    public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
+
+    public void Move(string source, string destination) => disk.Move(source, destination);
+
+    public void Delete(string path) => disk.Delete(path);
+}
