@@ -68,6 +68,9 @@ public static class CommandLine
                 case "--quit-after":
                     o.QuitAfter = Seconds(args, ref i, o);
                     break;
+                case not null when a.StartsWith("--data-dir=", StringComparison.Ordinal) && a.Length > "--data-dir=".Length:
+                    o.DataDir = a["--data-dir=".Length..];
+                    break;
                 default:
                     o.Error = $"unknown option \"{a}\"";
                     break;

@@ -8,6 +8,7 @@ using Quenlor.Desktop.Window;
 using Quenlor.Engine;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Storage;
 using Quenlor.Game.Scenes;
 using Raylib_cs;
 
@@ -38,7 +39,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly string? firstScene;
 
     /// <summary>A game of the given scene list (the game's own by default), starting at <paramref name="firstScene"/> or the list's first.</summary>
-    public DesktopGame(HostOptions options, GameLog log, string dataFolder, Action<SceneManager>? register = null, string? firstScene = null)
+    public DesktopGame(HostOptions options, GameLog log, string dataFolder, ProfileFile? profile = null, Action<SceneManager>? register = null, string? firstScene = null)
     {
         this.firstScene = firstScene;
         this.options = options;
@@ -46,7 +47,14 @@ internal sealed class DesktopGame : IDisposable
         window = new GameWindow(log, WindowSettings.DefaultFolder);
         audio = new AudioOutput(log);
         screenshots = new Screenshots(dataFolder, log);
-        World = new World(new WorldOptions { Log = log, Screen = window, Application = application });
+        World = new World(new WorldOptions
+        {
+            Log = log,
+            Screen = window,
+            Application = application,
+            Profile = profile?.Store,
+            Persistence = profile,
+        });
         World.InputSource = new DesktopInput(window);
         Register = register ?? GameScenes.RegisterAll;
         Register(World.Scenes);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Quenlor.Engine.Platform;
+using Quenlor.Engine.Storage;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -32,30 +33,33 @@ public static class DesktopHost
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        string data = HostPaths.DataFolder(o.DataDir);
-        try
+        // The folder is taken before anything is written there: a second copy leaves it alone.
+        string data = DataFolder.Resolve(args);
+        if (!DataFolderLock.TryAcquire(data, out DataFolderLock? folderLock, out string refused))
         {
-            Directory.CreateDirectory(data);
+            Console.Error.WriteLine(refused);
+            return FolderInUseExitCode;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        using (folderLock)
         {
-            Console.Error.WriteLine($"Quenlor Choice cannot use the data folder {data}: {e.Message}");
-            return 1;
+            using HostLog hostLog = HostLog.Open(folderLock.IsHeld ? data : null);
+            var log = new GameLog();
+            hostLog.Attach(log);
+            log.Write($"Quenlor Choice {Version}; data folder {data}");
+            ProfileFile profile = ProfileFile.Open(data, log);
+            return Play(o, log, data, profile);
         }
-
-        using HostLog hostLog = HostLog.Open(data);
-        var log = new GameLog();
-        hostLog.Attach(log);
-        log.Write($"Quenlor Choice {Version}; data folder {data}");
-        return Play(o, log, data);
     }
+
+    /// <summary>Another running copy holds the data folder.</summary>
+    public const int FolderInUseExitCode = 3;
 
     public static string Version =>
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
-    private static int Play(HostOptions o, GameLog log, string data)
+    private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile)
     {
-        using var game = new DesktopGame(o, log, data);
+        using var game = new DesktopGame(o, log, data, profile);
         game.Open(throttled: true);
         bool first = true;
         while (game.RunFrame())

@@ -27,6 +27,26 @@ public class WindowSmokeTests
 
         Assert.Contains("Screenshot saved: " + shot, File.ReadAllText(Path.Combine(game.DataDir, "game.log")));
         Assert.True(File.Exists(game.SettingsFile), "the window settings were not saved");
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "profile.json")), "the profile was not saved");
+    }
+
+    [DisplayFact]
+    public void A_second_copy_on_the_same_data_folder_is_refused_and_the_first_plays_on()
+    {
+        using var game = new DesktopProcess();
+        using var second = new DesktopProcess();
+        Task<int> first = Task.Run(() => game.Run(true, "--mute", "--data-dir", game.DataDir, "--quit-after", "6"));
+        string log = Path.Combine(game.DataDir, "game.log");
+        for (int i = 0; i < 600 && !Said(log, "First frame drawn"); i++) Thread.Sleep(50);
+
+        int refused = second.Run(true, "--mute", "--data-dir", game.DataDir);
+
+        Assert.Equal(3, refused);
+        Assert.Contains(game.DataDir, second.StdErr, StringComparison.Ordinal);
+        Assert.Equal(0, first.Result);
+        // Only the first copy ever wrote to the folder's log.
+        string[] starts = Array.FindAll(File.ReadAllLines(log), l => l.Contains("; data folder ", StringComparison.Ordinal));
+        Assert.Single(starts);
     }
 
     [DisplayFact]
@@ -52,6 +72,19 @@ public class WindowSmokeTests
         Assert.Single(game.StdErr.Split('\n'), line => line.Contains(missing, StringComparison.Ordinal));
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
         Assert.True(ScreenshotCheck.LargestFlatShare(image) < 0.9, "the picture is one flat colour");
+    }
+
+    private static bool Said(string log, string fragment)
+    {
+        try
+        {
+            using var read = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(read).ReadToEnd().Contains(fragment, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static Color4 FirstSceneBackground()
