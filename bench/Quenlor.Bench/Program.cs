@@ -13,6 +13,8 @@ public static class Program
         new ProfileStoreBenchmark(),
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
+        new GameSceneBenchmark(),
+        new RunEffectsBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -59,7 +59,6 @@ public sealed partial class GameManager : Behaviour
     public UiText? totalScore_Text;
 
     // Run-time state.
-#pragma warning disable CS0649 // TEMP: assigned as the run logic lands; remove once every field is written.
     private string? gradeResult;
     private int totalScore;
     private float limitTime = 31.5f;
@@ -82,8 +81,6 @@ public sealed partial class GameManager : Behaviour
     private bool goHomeOn;
     private bool isTwoPb = true;
     private bool isResultOn;
-
-#pragma warning restore CS0649
 
     public static GameManager Instance => SceneSingleton.Resolve(ref instance);
 }

@@ -1,4 +1,5 @@
 using Quenlor.Engine.Scenes;
+using Quenlor.Game.Scenes.Game;
 
 namespace Quenlor.Game.Scenes;
 
@@ -13,7 +14,7 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         // Registered in scene-list order: Home, GameLoding, Game, HomeLoding.
-        _ = scenes;
+        scenes.Register(Game, GameSceneBuilder.Build);
     }
 
     /// <summary>The scene a fresh start opens: the home screen once it exists, else the run.</summary>

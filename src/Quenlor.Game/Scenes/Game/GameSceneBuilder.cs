@@ -1,0 +1,54 @@
+using Quenlor.Engine;
+using Quenlor.Engine.Audio;
+using Quenlor.Engine.Scenes;
+using Quenlor.Game.Content.Palette;
+using Quenlor.Game.Content.Sounds;
+using Quenlor.Game.Profile;
+using Quenlor.Game.Run;
+
+namespace Quenlor.Game.Scenes.Game;
+
+/// <summary>
+/// Builds the game scene: the run controller on the start point, the music, the chamber, the avatar,
+/// the run display and the hidden results panel, with every binding of the run controller.
+/// </summary>
+public static class GameSceneBuilder
+{
+    private const float MusicVolume = 0.8f;
+
+    public static void Build(Scene scene, World world)
+    {
+        scene.ClearColor = GamePalette.Backdrop;
+        scene.AmbientLight = GamePalette.Ambient;
+        SceneManager scenes = world.Scenes;
+        SoundLibrary sounds = SoundLibrary.Shared;
+
+        // First in scene order, so its clock step frees the avatar before the walk runs in the same frame.
+        SceneObject controller = scenes.CreateObject("GameManager");
+        controller.Position = GameLayout.StartPoint;
+        SoundPlayer cues = controller.AddComponent<SoundPlayer>();
+        GameManager gm = controller.Attach(new GameManager
+        {
+            audioSource = cues,
+            crisis = sounds.Crisis,
+            flee = sounds.Flee,
+            timeOverSound = sounds.TimeOver,
+            clear = sounds.Clear,
+            start = sounds.Start,
+            hintSound = sounds.Hint,
+            gameOverSound = sounds.GameOver,
+            reTrySound = sounds.Retry,
+            notEnoughSound_inGame = sounds.NotEnoughCoins,
+            goHomeSound = sounds.GoHome,
+        });
+
+        SceneObject music = scenes.CreateObject("GameBgm");
+        SoundPlayer bgm = music.Attach(new SoundPlayer { Clip = sounds.MusicGame, Loop = true, PlayOnCreate = true, Volume = MusicVolume });
+        music.Attach(new GameBgm { bgm = bgm });
+
+        ChamberBuilder.Build(scenes, gm);
+        AvatarBuilder.Build(scenes, gm);
+        HudBuilder.Build(scenes, gm);
+        ResultsPanelBuilder.Build(scenes, gm);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quenlor.Engine;
+using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Ui;
+using Quenlor.Game.Content.Palette;
+using Quenlor.Game.Content.Text;
+using Quenlor.Game.Run;
+using static Quenlor.Game.Scenes.Game.GameUiLayout;
+using static Quenlor.Game.Scenes.Game.UiFactory;
+
+namespace Quenlor.Game.Scenes.Game;
+
+/// <summary>The run display over the chamber: ban marks, chains, top bar, clock, prompt, hint and joystick.</summary>
+internal static class HudBuilder
+{
+    public static void Build(SceneManager scenes, GameManager gm)
+    {
+        BuildBanMarkers(scenes, gm);
+        BuildChains(scenes, gm);
+        BuildTopBar(scenes, gm);
+
+        gm.addCoin_Text = Text(scenes, "addCoin_Text", null, Rect(PayoutX, PayoutY, ColumnWidth, PayoutSize * 1.4f),
+            PayoutSize, GamePalette.Gold.WithAlpha(0f), GameWords.PayoutPlaceholder);
+        gm.time_Text = Text(scenes, "time_Text", null, Rect(Canvas.Width * 0.5f, ClockY, Canvas.Width, ClockSize * 1.3f),
+            ClockSize, Color4.White, "");
+        gm.sub_Time_Text = Text(scenes, "sub_Time_Text", null, Rect(Canvas.Width * 0.5f, OutcomeY, Canvas.Width, OutcomeSize * 2.4f),
+            OutcomeSize, GamePalette.OutcomeLine, "");
+        gm.choice_Text = Text(scenes, "choice_Text", null, Rect(Canvas.Width * 0.5f, PromptY, Canvas.Width, PromptSize * 3f),
+            PromptSize, GamePalette.Gold.WithAlpha(0f), GameWords.ChoicePrompt);
+
+        BuildHint(scenes, gm);
+        BuildJoystick(scenes, gm);
+    }
+
+    private static void BuildBanMarkers(SceneManager scenes, GameManager gm)
+    {
+        gm.banObject_1 = BanMarker(scenes, "banObject_1", 1);
+        gm.banObject_2 = BanMarker(scenes, "banObject_2", 2);
+        gm.banObject_3 = BanMarker(scenes, "banObject_3", 3);
+    }
+
+    private static SceneObject BanMarker(SceneManager scenes, string name, int door)
+    {
+        Vector2 at = CanvasProjection.ToCanvas(GameLayout.CameraEye, GameLayout.CameraTarget, GameLayout.CameraFieldOfView,
+            new Vector3(GameLayout.DoorX(door), GameLayout.DoorMarkHeight, GameLayout.BackWallZ));
+        SceneObject obj = Image(scenes, name, null, Rect(at.X, at.Y, BanSize, BanSize), SpriteNames.Ban, GamePalette.Ban).SceneObject;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static void BuildChains(SceneManager scenes, GameManager gm)
+    {
+        SceneObject chains = scenes.CreateObject("Chain_Images");
+        for (int i = 0; i < ChainY.Length; i++)
+        {
+            Image(scenes, "Chain_Image", chains, Rect(Canvas.Width * 0.5f, ChainY[i], ChainWidth, ChainHeight), SpriteNames.Chains, GamePalette.Chains);
+        }
+        gm.Chain_Images = chains;
+    }
+
+    private static void BuildTopBar(SceneManager scenes, GameManager gm)
+    {
+        SceneObject bar = Image(scenes, "Top_Bar", null, Rect(Canvas.Width * 0.5f, BarHeight * 0.5f, Canvas.Width, BarHeight),
+            SpriteNames.Panel, GamePalette.HudBar).SceneObject;
+
+        Column(scenes, bar, 0, "stage_Text", GameWords.Stage);
+        gm.stage_Num_Text = Value(scenes, bar, 0, "stage_Num_Text", "1");
+
+        Column(scenes, bar, 1, "qaC_Text", GameWords.Coins);
+        CoinIcon(scenes, bar, 1);
+        gm.gold_Text = Value(scenes, bar, 1, "gold_Text", "0");
+
+        Column(scenes, bar, 2, "probability_Text", GameWords.Odds);
+        gm.probability_Text = Value(scenes, bar, 2, "probability_Text", "2");
+
+        Column(scenes, bar, 3, "score_Text", GameWords.Stake);
+        CoinIcon(scenes, bar, 3);
+        gm.coinSize_Text = Value(scenes, bar, 3, "coinSize_Text", "15");
+    }
+
+    private static void Column(SceneManager scenes, SceneObject bar, int column, string labelName, Phrase words) =>
+        TextPair(scenes, labelName, bar, Rect(ColumnX[column], LabelY, ColumnWidth, LabelSize * 1.4f), LabelSize, GamePalette.Label, words);
+
+    private static UiText Value(SceneManager scenes, SceneObject bar, int column, string name, string text) =>
+        Text(scenes, name, bar, Rect(ColumnX[column], ValueY, ColumnWidth, ValueSize * 1.3f), ValueSize, GamePalette.Value, text);
+
+    private static void CoinIcon(SceneManager scenes, SceneObject bar, int column) =>
+        Image(scenes, "Coin_Icon", bar, Rect(ColumnX[column] - CoinIconInset, ValueY, CoinIconSize, CoinIconSize), SpriteNames.Coin, Color4.White);
+
+    private static void BuildHint(SceneManager scenes, GameManager gm)
+    {
+        UiButton hint = Button(scenes, "Hint_Button", null, Rect(HintX, HintY, HintSize, HintSize), SpriteNames.Hint, GamePalette.HintButton, gm.Hint_Btn);
+        SceneObject spent = Image(scenes, "noHint_Image", hint.SceneObject, Rect(HintSize * 0.5f, HintSize * 0.5f, HintSize, HintSize),
+            SpriteNames.Ban, GamePalette.NoHint).SceneObject;
+        spent.SetActive(false);
+        gm.noHint_Image = spent;
+    }
+
+    private static void BuildJoystick(SceneManager scenes, GameManager gm)
+    {
+        SceneObject obj = scenes.CreateObject("Joystick");
+        var stick = new Joystick
+        {
+            Anchor = Vector2.Zero,
+            Offset = new Vector2(JoystickX, JoystickY),
+            Size = new Vector2(JoystickArea, JoystickArea),
+            Radius = JoystickRadius,
+        };
+        obj.Attach(stick);
+        Image(scenes, "Joystick_Base", obj, Rect(JoystickArea * 0.5f, JoystickArea * 0.5f, JoystickArea, JoystickArea),
+            SpriteNames.JoystickBase, GamePalette.JoystickBase);
+        UiImage knob = Image(scenes, "Joystick_Knob", obj, Rect(JoystickArea * 0.5f, JoystickArea * 0.5f, KnobSize, KnobSize),
+            SpriteNames.JoystickKnob, GamePalette.JoystickKnob);
+
+        // The knob follows the axes from the stick's centre.
+        knob.Anchor = new Vector2(0.5f, 0.5f);
+        knob.Offset = Vector2.Zero;
+        obj.Attach(new JoystickKnob { Stick = stick, Knob = knob });
+
+        if (gm.player3DExample is not null) gm.player3DExample.joystick = stick;
+    }
+}

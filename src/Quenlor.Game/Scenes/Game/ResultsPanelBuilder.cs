@@ -1,0 +1,71 @@
+using Quenlor.Engine;
+using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Ui;
+using Quenlor.Game.Content.Palette;
+using Quenlor.Game.Content.Text;
+using Quenlor.Game.Run;
+using static Quenlor.Game.Scenes.Game.GameUiLayout;
+using static Quenlor.Game.Scenes.Game.UiFactory;
+
+namespace Quenlor.Game.Scenes.Game;
+
+/// <summary>
+/// The hidden results panel: title, five result rows, the new-best badge and the retry and home buttons.
+/// The four number texts start fully transparent so that the reveal has something to reveal.
+/// </summary>
+internal static class ResultsPanelBuilder
+{
+    public static void Build(SceneManager scenes, GameManager gm)
+    {
+        // A backdrop over the whole canvas keeps presses off the joystick and the hint below.
+        UiImage backdrop = Image(scenes, "gameOver_Tap", null, Rect(Canvas.Width * 0.5f, Canvas.Height * 0.5f, Canvas.Width, Canvas.Height),
+            SpriteNames.Plain, GamePalette.ResultsBackdrop);
+        backdrop.BlocksPointer = true;
+        SceneObject tap = backdrop.SceneObject;
+
+        UiImage panelImage = Image(scenes, "Result_Panel", tap, Rect(Canvas.Width * 0.5f, Canvas.Height * 0.5f, PanelWidth, PanelHeight),
+            SpriteNames.Panel, GamePalette.ResultsPanel);
+        panelImage.BlocksPointer = true;
+        SceneObject panel = panelImage.SceneObject;
+
+        TextPair(scenes, "result_Text", panel, Rect(PanelWidth * 0.5f, TitleY, PanelWidth, TitleSize * 1.3f), TitleSize, GamePalette.ResultsTitle, GameWords.Result);
+
+        gm.stageResult_Text = Row(scenes, panel, 0, "stageResult_Text", GameWords.StagesCleared, RowValueSize);
+        gm.qCoinResult_Text = Row(scenes, panel, 1, "qCoinResult_Text", GameWords.CoinsWon, RowValueSize);
+        gm.pScoreResult_Text = Row(scenes, panel, 2, "pScoreResult_Text", GameWords.OddsScore, RowValueSize);
+        gm.totalScore_Text = Row(scenes, panel, 3, "totalScore_Text", GameWords.TotalScore, RowValueSize);
+        UiText grade = Row(scenes, panel, 4, "gradeResult_Text", GameWords.Grade, GradeSize);
+        grade.Text = "";
+        gm.gradeResult_Text = grade;
+
+        UiImage badge = Image(scenes, "newScore_Image", panel, Rect(BadgeX, RowY(3) - RowHeight * 0.6f, BadgeWidth, BadgeHeight),
+            SpriteNames.Badge, GamePalette.Badge);
+        Text(scenes, "newScore_Text", badge.SceneObject, Rect(BadgeWidth * 0.5f, BadgeHeight * 0.5f, BadgeWidth, BadgeHeight),
+            BadgeTextSize, Color4.Black, GameWords.NewBest);
+        badge.SceneObject.SetActive(false);
+        gm.newScore_Image = badge.SceneObject;
+
+        BuildButton(scenes, panel, "Retry_Button", RetryX, GamePalette.RetryButton, gm.Retry_Btn, "retry_Text", GameWords.Retry);
+        BuildButton(scenes, panel, "Home_Button", HomeX, GamePalette.HomeButton, gm.Home_Btn, "home_Text", GameWords.Home);
+
+        tap.SetActive(false);
+        gm.gameOver_Tap = tap;
+    }
+
+    private static float RowY(int row) => FirstRowY + RowStep * row;
+
+    /// <summary>A label pair and its value text, the value authored transparent.</summary>
+    private static UiText Row(SceneManager scenes, SceneObject panel, int row, string name, Phrase label, float valueSize)
+    {
+        float y = RowY(row);
+        TextPair(scenes, name, panel, Rect(RowLabelX, y, RowLabelWidth, RowHeight), RowLabelSize, GamePalette.Label, label);
+        return Text(scenes, name, panel, Rect(RowValueX, y, RowValueWidth, RowHeight), valueSize, GamePalette.ResultsValueHidden, "0");
+    }
+
+    private static void BuildButton(SceneManager scenes, SceneObject panel, string name, float x, Color4 color, Action onClick, string labelName, Phrase label)
+    {
+        UiButton button = Button(scenes, name, panel, Rect(x, ButtonY, ButtonWidth, ButtonHeight), SpriteNames.Button, color, onClick);
+        TextPair(scenes, labelName, button.SceneObject, Rect(ButtonWidth * 0.5f, ButtonHeight * 0.5f, ButtonWidth, ButtonHeight),
+            ButtonLabelSize, GamePalette.ButtonLabel, label);
+    }
+}
