@@ -9,6 +9,7 @@ using Quenlor.Engine;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
 using Raylib_cs;
 
@@ -78,9 +79,12 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene.</summary>
     public void Open(bool throttled)
     {
+        // The sounds take a while to make; they are made while the window opens.
+        Task sounds = Task.Run(static () => SoundLibrary.Shared);
+        window.Open(options, throttled);
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
         World.MakeCurrent();
-        window.Open(options, throttled);
+        sounds.Wait();
         font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);

@@ -128,6 +128,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         var parts = new IntPtr[chunks];
         var counts = new int[chunks];
         byte[] data = fileData!;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // raylib warns about every tall Hangul glyph, which is expected
         Parallel.For(0, chunks, k =>
         {
             int start = k * per;
@@ -141,6 +142,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             counts[k] = n;
         });
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int total = 0;
         for (int k = 0; k < chunks; k++)
         {

@@ -14,5 +14,7 @@ internal enum SpriteKind
     JoystickBase,
     JoystickKnob,
     Star,
+    Hint,
+    Badge,
     Shade,
 }

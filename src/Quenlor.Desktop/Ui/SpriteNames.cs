@@ -29,12 +29,15 @@ internal sealed class SpriteNames
         if (k.Contains("chain", StringComparison.Ordinal)) return SpriteKind.Chains;
         if (k.Contains("ban", StringComparison.Ordinal) || k.Contains("forbid", StringComparison.Ordinal) || k.Contains("cross", StringComparison.Ordinal)) return SpriteKind.Ban;
         if (k.Contains("coin", StringComparison.Ordinal) || k.Contains("gold", StringComparison.Ordinal)) return SpriteKind.Coin;
+        if (k.Contains("hint", StringComparison.Ordinal) || k.Contains("bulb", StringComparison.Ordinal)) return SpriteKind.Hint;
         if (k.Contains("button", StringComparison.Ordinal) || k.Contains("btn", StringComparison.Ordinal)) return SpriteKind.Button;
         if (k.Contains("panel", StringComparison.Ordinal) || k.Contains("popup", StringComparison.Ordinal) || k.Contains("card", StringComparison.Ordinal)
             || k.Contains("window", StringComparison.Ordinal) || k.Contains("rounded", StringComparison.Ordinal)) return SpriteKind.Panel;
         if (k.Contains("ring", StringComparison.Ordinal) || k.Contains("outline", StringComparison.Ordinal)) return SpriteKind.Ring;
         if (k.Contains("circle", StringComparison.Ordinal) || k.Contains("dot", StringComparison.Ordinal) || k.Contains("round", StringComparison.Ordinal)) return SpriteKind.Circle;
         if (k.Contains("star", StringComparison.Ordinal)) return SpriteKind.Star;
+        if (k.Contains("hint", StringComparison.Ordinal) || k.Contains("bulb", StringComparison.Ordinal)) return SpriteKind.Hint;
+        if (k.Contains("badge", StringComparison.Ordinal) || k.Contains("medal", StringComparison.Ordinal) || k.Contains("grade", StringComparison.Ordinal)) return SpriteKind.Badge;
         if (k.Contains("shade", StringComparison.Ordinal) || k.Contains("vignette", StringComparison.Ordinal) || k.Contains("gradient", StringComparison.Ordinal)) return SpriteKind.Shade;
         return SpriteKind.Rectangle;
     }

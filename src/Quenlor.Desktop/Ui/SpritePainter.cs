@@ -5,16 +5,28 @@ using Raylib_cs;
 namespace Quenlor.Desktop.Ui;
 
 /// <summary>
-/// Draws the game's sprites from shapes, tinted by the image colour: rounded panels and buttons,
-/// coins, chains, the ban mark, the joystick. Sizes are in window pixels; <c>px</c> is pixels per canvas unit.
+/// Draws the game's sprites from shapes: rounded panels and buttons, coins, chains, the ban mark, the hint,
+/// the grade badge, the joystick. The image colour tints the sprite's own colours as it would a picture:
+/// white shows a coin gold and a ban mark red. Sizes are in window pixels; <c>px</c> is pixels per canvas unit.
 /// </summary>
 internal static class SpritePainter
 {
     private const int Segments = 24;
 
-    public static void Draw(SpriteKind kind, Rectangle r, Color c, float px, bool pressed)
+    private static readonly Color gold = new(255, 200, 40, 255);
+    private static readonly Color red = new(230, 45, 45, 255);
+    private static readonly Color amber = new(255, 176, 32, 255);
+
+    public static void Draw(SpriteKind kind, Rectangle r, Color tint, float px, bool pressed)
     {
-        if (c.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        if (tint.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        Color c = kind switch
+        {
+            SpriteKind.Coin => Colors.Multiply(gold, tint),
+            SpriteKind.Ban => Colors.Multiply(red, tint),
+            SpriteKind.Hint => Colors.Multiply(amber, tint),
+            _ => tint,
+        };
         switch (kind)
         {
             case SpriteKind.Panel: Panel(r, c, px); break;
@@ -27,6 +39,8 @@ internal static class SpritePainter
             case SpriteKind.JoystickBase: JoystickBase(Center(r), Radius(r), c, px); break;
             case SpriteKind.JoystickKnob: JoystickKnob(Center(r), Radius(r), c, px); break;
             case SpriteKind.Star: Star(r, c); break;
+            case SpriteKind.Hint: Hint(r, c, px, pressed); break;
+            case SpriteKind.Badge: Badge(r, c, px); break;
             case SpriteKind.Shade: Shade(r, c); break;
             default:
                 if (pressed) c = Colors.Shade(c, 0.8f);
@@ -136,6 +150,50 @@ internal static class SpritePainter
                 Raylib.DrawLineEx(mid - half * 0.9f, mid + half * 0.9f, thick, c);
             }
         }
+    }
+
+    /// <summary>A round amber button with a light bulb on it.</summary>
+    private static void Hint(Rectangle r, Color c, float px, bool pressed)
+    {
+        Vector2 o = Center(r);
+        float rad = Radius(r);
+        float lip = rad * 0.08f;
+        Raylib.DrawCircleV(o + new Vector2(0, lip), rad, Colors.Shade(c, 0.6f));
+        if (pressed) o.Y += lip * 0.8f;
+        Raylib.DrawCircleV(o, rad, pressed ? Colors.Shade(c, 0.85f) : c);
+        Raylib.DrawRing(o, rad * 0.9f, rad * 0.96f, 0, 360, 48, Colors.WithAlpha(Colors.Lighten(c, 0.5f), 0.7f));
+
+        Color glass = Colors.WithAlpha(new Color(255, 255, 240, 255), c.A / 255f);
+        Color metal = Colors.WithAlpha(new Color(90, 90, 100, 255), c.A / 255f);
+        Vector2 bulb = o - new Vector2(0, rad * 0.12f);
+        float b = rad * 0.36f;
+        Raylib.DrawCircleV(bulb, b, glass);
+        Raylib.DrawTriangle(bulb + new Vector2(-b * 0.75f, b * 0.6f), bulb + new Vector2(-b * 0.42f, b * 1.35f), bulb + new Vector2(b * 0.75f, b * 0.6f), glass);
+        Raylib.DrawTriangle(bulb + new Vector2(b * 0.75f, b * 0.6f), bulb + new Vector2(-b * 0.42f, b * 1.35f), bulb + new Vector2(b * 0.42f, b * 1.35f), glass);
+        Raylib.DrawRectangleRounded(new Rectangle(bulb.X - b * 0.45f, bulb.Y + b * 1.35f, b * 0.9f, b * 0.55f), 0.4f, 8, metal);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI * (1.1f + i * 0.2f);
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(bulb + d * b * 1.3f, bulb + d * b * 1.7f, MathF.Max(2 * px, b * 0.14f), glass);
+        }
+    }
+
+    /// <summary>A medal with a scalloped rim, for the grade.</summary>
+    private static void Badge(Rectangle r, Color c, float px)
+    {
+        Vector2 o = Center(r);
+        float rad = Radius(r);
+        Color rim = Colors.Shade(c, 0.75f);
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.Tau / 16;
+            Raylib.DrawCircleV(o + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad * 0.86f, rad * 0.16f, rim);
+        }
+        Raylib.DrawCircleV(o, rad * 0.88f, rim);
+        Raylib.DrawCircleV(o, rad * 0.76f, c);
+        Raylib.DrawRing(o, rad * 0.66f, rad * 0.7f, 0, 360, 48, Colors.Lighten(c, 0.4f));
+        _ = px;
     }
 
     private static void Star(Rectangle r, Color c)

@@ -75,12 +75,24 @@ internal sealed class UiRenderer
 
     private void DrawJoystick(Joystick stick)
     {
+        if (HasImages(stick.SceneObject)) return; // the scene draws its own base and knob
+
         UiRect r = box.ToWindow(stick.CanvasRect);
         var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         SpritePainter.JoystickBase(center, radius, Color.White, box.Scale);
         SpritePainter.JoystickKnob(center + stick.Knob * box.Scale, radius * KnobShare, new Color(240, 240, 245, 235), box.Scale);
         ShapesDrawn++;
+    }
+
+    private static bool HasImages(SceneObject obj)
+    {
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].GetComponent<UiImage>() is not null) return true;
+        }
+        return false;
     }
 
     private void BeginText()

@@ -15,6 +15,8 @@ public class WindowSmokeTests
     public void The_window_shows_the_first_scene_and_quits_cleanly()
     {
         using var game = new DesktopProcess();
+        string profile = Path.Combine(game.DataDir, "profile.json");
+        File.WriteAllText(profile, """{"format":1,"values":{"Coin":{"int":77},"isFirstStartOn":{"text":"false"}}}""");
         int code = game.Run(true, "--windowed", "--mute", "--data-dir", game.DataDir, "--screenshot-after", ScreenshotAfter, "--quit-after", QuitAfter);
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
@@ -27,7 +29,9 @@ public class WindowSmokeTests
 
         Assert.Contains("Screenshot saved: " + shot, File.ReadAllText(Path.Combine(game.DataDir, "game.log")));
         Assert.True(File.Exists(game.SettingsFile), "the window settings were not saved");
-        Assert.True(File.Exists(Path.Combine(game.DataDir, "profile.json")), "the profile was not saved");
+        // The player's progress is still there, whole, after the quit.
+        Assert.Contains("\"Coin\":{\"int\":77}", File.ReadAllText(profile).Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.False(File.Exists(profile + ".corrupt"));
     }
 
     [DisplayFact]
