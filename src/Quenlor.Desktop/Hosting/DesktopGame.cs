@@ -45,7 +45,7 @@ internal sealed class DesktopGame : IDisposable
         this.firstScene = firstScene;
         this.options = options;
         this.log = log;
-        window = new GameWindow(log, WindowSettings.DefaultFolder);
+        window = new GameWindow(log, options.SettingsFolder ?? WindowSettings.DefaultFolder);
         audio = new AudioOutput(log);
         screenshots = new Screenshots(dataFolder, log);
         World = new World(new WorldOptions
@@ -130,9 +130,11 @@ internal sealed class DesktopGame : IDisposable
     public void Draw()
     {
         Letterbox box = window.Letterbox;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(barColor);
         Scene? scene = World.Scenes.Active;
+        Raylib.BeginDrawing();
+        Color background = scene is null ? barColor : Colors.ToRaylib(scene.ClearColor);
+        Raylib.ClearBackground(background);
+        if (scene3D!.Record is { } record) record.Background = background;
         if (!ReferenceEquals(scene, lastScene))
         {
             texts!.DropDead();
@@ -140,14 +142,23 @@ internal sealed class DesktopGame : IDisposable
         }
         if (scene is not null)
         {
-            scene3D!.Draw(scene, box);
-            Engine.Ui.UiRect area = box.CanvasInWindow;
-            Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+            scene3D.Draw(scene, box);
             ui!.Draw(scene, box);
-            Raylib.EndScissorMode();
         }
+        DrawBars(box);
         screenshots.TakeIfRequested();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Covers what lies outside the canvas: the letterbox bars, over anything drawn past the canvas edge.</summary>
+    private static void DrawBars(in Letterbox box)
+    {
+        Engine.Ui.UiRect c = box.CanvasInWindow;
+        int w = box.WindowWidth, h = box.WindowHeight;
+        if (c.X > 0) Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(c.X), h, barColor);
+        if (c.Right < w) Raylib.DrawRectangle((int)c.Right, 0, w - (int)c.Right, h, barColor);
+        if (c.Y > 0) Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(c.Y), barColor);
+        if (c.Bottom < h) Raylib.DrawRectangle(0, (int)c.Bottom, w, h - (int)c.Bottom, barColor);
     }
 
     public void Dispose()

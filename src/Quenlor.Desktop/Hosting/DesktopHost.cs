@@ -61,15 +61,11 @@ public static class DesktopHost
     {
         using var game = new DesktopGame(o, log, data, profile);
         game.Open(throttled: true);
-        bool first = true;
-        while (game.RunFrame())
-        {
-            if (!first) continue;
-            first = false;
-            double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-            log.Write($"First frame drawn {ready:0.000} s after start.");
-        }
-        log.Write("Bye.");
+        bool running = game.RunFrame();
+        double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        log.Write($"First frame drawn {ready:0.000} s after start.");
+        while (running) running = game.RunFrame();
+        log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
         return 0;
     }
 }

@@ -26,6 +26,9 @@ public sealed class HostOptions
     /// <summary>A font file to use instead of the vendored one (tests of the fallback).</summary>
     public string? FontFile { get; set; }
 
+    /// <summary>Where settings.json lives; null for the platform's config folder (benchmarks use a scratch one).</summary>
+    public string? SettingsFolder { get; set; }
+
     /// <summary>Why the command line was refused; null when it was fine.</summary>
     public string? Error { get; set; }
 }

@@ -24,8 +24,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshSet meshes = new();
     private readonly LightingShader? lighting;
     private readonly List<MeshRenderer> transparent = new(16);
+    private MeshRenderer[] opaque = new MeshRenderer[64];
+    private float[] depths = new float[64];
     private Material material;
     private int lightCount;
+    private bool currentUnlit;
     private Vector4[] lightVectors = new Vector4[LightingShader.MaxLights];
     private Vector3[] lightColors = new Vector3[LightingShader.MaxLights];
     private float[] lightRanges = new float[LightingShader.MaxLights];
@@ -37,17 +40,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (lighting is not null) material.Shader = lighting.Shader;
     }
 
+    /// <summary>When set, the next frames' draws are written into it (benchmarks).</summary>
+    public DrawRecord? Record { get; set; }
+
     /// <summary>Primitives drawn in the last frame (a capsule counts as three).</summary>
     public int MeshesDrawn { get; private set; }
 
     public bool IsLit => lighting is not null;
 
-    /// <summary>The scene's background over the canvas area, then its 3D objects.</summary>
+    /// <summary>The scene's 3D objects in the canvas area (the background is the window's clear colour).</summary>
     public void Draw(Scene scene, in Letterbox box)
     {
         MeshesDrawn = 0;
         UiRect area = box.CanvasInWindow;
-        Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width, area.Height), Colors.ToRaylib(scene.ClearColor));
         Camera? camera = FindCamera(scene);
         if (camera is null) return;
 
@@ -60,16 +65,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lighting.SetScene(new Vector3(a.R, a.G, a.B), eye, lightVectors, lightColors, lightRanges, lightCount);
         }
 
+        // Opaque objects nearest first, so the depth test spares the pixels behind them; see-through ones last.
         IReadOnlyList<Behaviour> cs = scene.Components;
+        int n = 0;
         for (int i = 0; i < cs.Count; i++)
         {
             if (cs[i] is not MeshRenderer r || !IsShown(r)) continue;
-            if (r.Color.A < 0.999f) transparent.Add(r);
-            else DrawRenderer(r);
+            if (r.Color.A < 0.999f)
+            {
+                transparent.Add(r);
+                continue;
+            }
+            if (n == opaque.Length)
+            {
+                Array.Resize(ref opaque, n * 2);
+                Array.Resize(ref depths, n * 2);
+            }
+            opaque[n] = r;
+            depths[n] = Vector3.DistanceSquared(eye, r.SceneObject.Position);
+            n++;
         }
+        Array.Sort(depths, opaque, 0, n);
+        for (int i = 0; i < n; i++) DrawRenderer(opaque[i]);
+        Array.Clear(opaque, 0, n);
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         transparent.Clear();
 
+        if (Record is not null)
+        {
+            Record.View = Rlgl.GetMatrixModelview();
+            Record.Projection = Rlgl.GetMatrixProjection();
+            Record.Viewport = new Rectangle(area.X, area.Y, area.Width, area.Height);
+            Record.Material = material;
+        }
         End();
     }
 
@@ -160,7 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 place = Raymath.MatrixMultiply(Raymath.QuaternionToMatrix(rot), Raymath.MatrixTranslate(pos.X, pos.Y, pos.Z));
         Vector3 s = r.Size;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(r.Color);
-        lighting?.SetUnlit(r.Unlit);
+        if (r.Unlit != currentUnlit || MeshesDrawn == 0) lighting?.SetUnlit(r.Unlit);
+        currentUnlit = r.Unlit;
 
         switch (r.Shape)
         {
@@ -190,7 +219,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Matrix4x4 m = Raymath.MatrixMultiply(pre, Raymath.MatrixScale(scale.X, scale.Y, scale.Z));
         m = Raymath.MatrixMultiply(m, Raymath.MatrixTranslate(shift.X, shift.Y, shift.Z));
-        Raylib.DrawMesh(mesh, material, Raymath.MatrixMultiply(m, place));
+        m = Raymath.MatrixMultiply(m, place);
+        Raylib.DrawMesh(mesh, material, m);
         MeshesDrawn++;
+        Record?.Meshes.Add((mesh, m, material.Maps[(int)MaterialMapIndex.Albedo].Color, currentUnlit));
     }
 }

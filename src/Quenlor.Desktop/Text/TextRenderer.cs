@@ -28,7 +28,14 @@ internal sealed class TextRenderer
     /// <summary>Texts drawn since the last <see cref="BeginFrame"/> (for the benchmark's count).</summary>
     public int TextsDrawn { get; private set; }
 
-    public void BeginFrame() => TextsDrawn = 0;
+    /// <summary>Glyphs drawn since the last <see cref="BeginFrame"/>.</summary>
+    public int GlyphsDrawn { get; private set; }
+
+    public void BeginFrame()
+    {
+        TextsDrawn = 0;
+        GlyphsDrawn = 0;
+    }
 
     public void Draw(UiText text, in Letterbox box)
     {
@@ -75,6 +82,7 @@ internal sealed class TextRenderer
             int slot = e.Slots[i];
             Color tint = slot < 0 ? plain : Colors.ToRaylib(e.SlotColors[slot], alpha);
             Raylib.DrawTexturePro(font.Texture, from, dst, Vector2.Zero, 0, tint);
+            GlyphsDrawn++;
         }
     }
 

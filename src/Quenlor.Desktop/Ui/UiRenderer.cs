@@ -23,6 +23,9 @@ internal sealed class UiRenderer
 
     public UiRenderer(TextRenderer texts) => this.texts = texts;
 
+    /// <summary>When set, the next frames' images and texts are written into it (benchmarks).</summary>
+    public DrawRecord? Record { get; set; }
+
     /// <summary>Images and joysticks drawn in the last frame (for the benchmark's count).</summary>
     public int ShapesDrawn { get; private set; }
 
@@ -49,6 +52,11 @@ internal sealed class UiRenderer
                 case UiText text:
                     BeginText();
                     texts.Draw(text, box);
+                    if (Record is not null && !text.Chars.IsEmpty)
+                    {
+                        UiRect tr = box.ToWindow(text.CanvasRect);
+                        Record.Texts.Add((text.Text, new Vector2(tr.X, tr.Y), text.FontSize * box.Scale, Colors.ToRaylib(text.Color)));
+                    }
                     break;
                 case UiImage image:
                     EndText();
@@ -69,7 +77,10 @@ internal sealed class UiRenderer
         if (image.Color.A <= 0) return;
         UiRect r = box.ToWindow(image.CanvasRect);
         bool pressed = image is UiButton { IsPressed: true };
-        SpritePainter.Draw(sprites.Kind(image.Sprite), new Rectangle(r.X, r.Y, r.Width, r.Height), Colors.ToRaylib(image.Color), box.Scale, pressed);
+        SpriteKind kind = sprites.Kind(image.Sprite);
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        SpritePainter.Draw(kind, rect, Colors.ToRaylib(image.Color), box.Scale, pressed);
+        Record?.Images.Add((kind, rect, Colors.ToRaylib(image.Color), box.Scale, pressed));
         ShapesDrawn++;
     }
 
