@@ -112,16 +112,62 @@ internal static class SpritePainter
         Raylib.DrawLineEx(o - d, o + d, w, c);
     }
 
-    /// <summary>Two chains crossed over the rectangle, like a locked door.</summary>
+    /// <summary>
+    /// A chain along a long, thin rectangle; two chains crossed over a squarer one, like a locked door.
+    /// </summary>
     private static void Chains(Rectangle r, Color c, float px)
     {
+        float longSide = MathF.Max(r.Width, r.Height), shortSide = MathF.Min(r.Width, r.Height);
+        if (longSide > shortSide * 2.5f)
+        {
+            StraightChain(r, c, r.Width >= r.Height);
+            return;
+        }
+
         var a = new Vector2(r.X, r.Y);
         var b = new Vector2(r.X + r.Width, r.Y + r.Height);
         var c1 = new Vector2(r.X + r.Width, r.Y);
         var d1 = new Vector2(r.X, r.Y + r.Height);
-        float link = MathF.Max(MathF.Min(r.Width, r.Height) * 0.15f, 8 * px);
+        float link = MathF.Max(shortSide * 0.15f, 8 * px);
         Chain(a, b, link, c);
         Chain(c1, d1, link, c);
+    }
+
+    /// <summary>Interlocking links along the long side: open oval links seen from the front, bars seen edge-on between them.</summary>
+    private static void StraightChain(Rectangle r, Color c, bool horizontal)
+    {
+        float along = horizontal ? r.Width : r.Height;
+        float across = horizontal ? r.Height : r.Width;
+        float h = across * 0.62f;
+        float l = h * 1.7f;
+        float pitch = l * 0.72f;
+        int links = Math.Max(3, (int)((along - l) / pitch) + 1) | 1; // odd: an open link at each end
+        float start = (along - (pitch * (links - 1) + l)) * 0.5f;
+        Color dark = Colors.Shade(c, 0.55f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = pass; i < links; i += 2)
+            {
+                float a = start + i * pitch;
+                Rectangle link = horizontal
+                    ? new Rectangle(r.X + a, r.Y + (across - h) * 0.5f, l, h)
+                    : new Rectangle(r.X + (across - h) * 0.5f, r.Y + a, h, l);
+                if (pass == 1)
+                {
+                    // Edge-on: a flat bar through the middle.
+                    Rectangle bar = horizontal
+                        ? new Rectangle(link.X, link.Y + h * 0.36f, l, h * 0.28f)
+                        : new Rectangle(link.X + h * 0.36f, link.Y, h * 0.28f, l);
+                    Raylib.DrawRectangleRounded(bar, 1f, 8, dark);
+                    Raylib.DrawRectangleRounded(Inset(bar, h * 0.04f), 1f, 8, c);
+                }
+                else
+                {
+                    Raylib.DrawRectangleRoundedLinesEx(link, 1f, 16, h * 0.24f, dark);
+                    Raylib.DrawRectangleRoundedLinesEx(Inset(link, h * 0.03f), 1f, 16, h * 0.16f, c);
+                }
+            }
+        }
     }
 
     private static void Chain(Vector2 from, Vector2 to, float link, Color c)
