@@ -41,6 +41,7 @@ internal sealed class Screenshots
             return null;
         }
         string path = NextPath();
+        Rlgl.DrawRenderBatchActive(); // what is still batched is not in the frame buffer yet
         Image image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
