@@ -59,6 +59,13 @@ public static class CommandLine
                         else o.Error = $"--width needs a whole number of pixels, not \"{w}\"";
                     }
                     break;
+                case "--drag":
+                    if (Value(args, ref i, o) is { } d)
+                    {
+                        if (Input.ScriptedDrag.TryParse(d, out Input.ScriptedDrag drag)) o.Drags.Add(drag);
+                        else o.Error = $"--drag needs X1,Y1,X2,Y2@START+SECONDS, not \"{d}\"";
+                    }
+                    break;
                 case "--font":
                     o.FontFile = Value(args, ref i, o);
                     break;

@@ -56,7 +56,7 @@ internal sealed class DesktopGame : IDisposable
             Profile = profile?.Store,
             Persistence = profile,
         });
-        World.InputSource = new DesktopInput(window);
+        World.InputSource = new DesktopInput(window, options.Drags);
         Register = register ?? GameScenes.RegisterAll;
         Register(World.Scenes);
     }

@@ -23,6 +23,9 @@ public sealed class HostOptions
     /// <summary>Seconds after start at which the game quits as if asked to (smoke tests).</summary>
     public double? QuitAfter { get; set; }
 
+    /// <summary>Presses played in place of the mouse (smoke tests), in start order.</summary>
+    public List<Input.ScriptedDrag> Drags { get; } = new();
+
     /// <summary>A font file to use instead of the vendored one (tests of the fallback).</summary>
     public string? FontFile { get; set; }
 

@@ -15,12 +15,26 @@ internal sealed class DesktopInput : IInputSource
     private const int Pad = 0;
 
     private readonly GameWindow window;
+    private readonly IReadOnlyList<ScriptedDrag> drags;
+    private int dragIndex;
+    private bool dragHeld;
 
-    public DesktopInput(GameWindow window) => this.window = window;
+    public DesktopInput(GameWindow window, IReadOnlyList<ScriptedDrag> drags)
+    {
+        this.window = window;
+        this.drags = drags;
+    }
 
     public void Fill(InputState state)
     {
         Letterbox box = window.Letterbox;
+        if (drags.Count > 0)
+        {
+            FillScripted(state);
+            state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            state.MoveKeys = MoveKeys();
+            return;
+        }
         state.Pointer = box.ToCanvas(Raylib.GetMousePosition());
         state.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -28,6 +42,39 @@ internal sealed class DesktopInput : IInputSource
         state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
         state.MoveKeys = MoveKeys();
+    }
+
+    /// <summary>The command line's presses stand in for the mouse: down, moving, and up a frame after their end.</summary>
+    private void FillScripted(InputState state)
+    {
+        state.PointerPressed = false;
+        state.PointerReleased = false;
+        if (dragIndex >= drags.Count)
+        {
+            state.PointerDown = false;
+            return;
+        }
+        ScriptedDrag d = drags[dragIndex];
+        double now = Raylib.GetTime();
+        if (now < d.Start) return;
+        state.Pointer = d.At(now);
+        if (!dragHeld)
+        {
+            dragHeld = true;
+            state.PointerPressed = true;
+            state.PointerDown = true;
+            return;
+        }
+        if (now >= d.End)
+        {
+            state.Pointer = d.To;
+            state.PointerDown = false;
+            state.PointerReleased = true;
+            dragHeld = false;
+            dragIndex++;
+            return;
+        }
+        state.PointerDown = true;
     }
 
     private static Vector2 MoveKeys()
