@@ -35,7 +35,7 @@ internal sealed class DesktopInput : IInputSource
             state.MoveKeys = MoveKeys();
             return;
         }
-        state.Pointer = box.ToCanvas(Raylib.GetMousePosition());
+        state.Pointer = box.ToCanvas(Raylib.GetMousePosition() * PixelsPerPoint());
         state.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
@@ -75,6 +75,13 @@ internal sealed class DesktopInput : IInputSource
             return;
         }
         state.PointerDown = true;
+    }
+
+    /// <summary>The mouse is reported in screen points, the canvas is fitted to frame-buffer pixels; they differ on high-DPI screens.</summary>
+    private static Vector2 PixelsPerPoint()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        return w > 0 && h > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)w, Raylib.GetRenderHeight() / (float)h) : Vector2.One;
     }
 
     private static Vector2 MoveKeys()

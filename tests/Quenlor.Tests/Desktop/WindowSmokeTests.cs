@@ -29,6 +29,8 @@ public class WindowSmokeTests
 
         Assert.Contains("Screenshot saved: " + shot, File.ReadAllText(Path.Combine(game.DataDir, "game.log")));
         Assert.True(File.Exists(game.SettingsFile), "the window settings were not saved");
+        // No sound device (as on CI) is one line, not a screenful.
+        Assert.True(Array.FindAll(game.StdErr.Split('\n'), l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)).Length <= 1, game.StdErr);
         // The player's progress is still there, whole, after the quit.
         Assert.Contains("\"Coin\":{\"int\":77}", File.ReadAllText(profile).Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.False(File.Exists(profile + ".corrupt"));
@@ -63,6 +65,34 @@ public class WindowSmokeTests
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
         Assert.Equal((360, 640), (image.Width, image.Height));
         Assert.True(ScreenshotCheck.BrightestTileShare(image) > 0.05, "no bright text anywhere");
+    }
+
+    [DisplayFact]
+    public void The_window_size_is_remembered_for_the_next_start()
+    {
+        using var game = new DesktopProcess();
+        Assert.Equal(0, game.Run(true, "--width", "360", "--mute", "--data-dir", game.DataDir, "--quit-after", "0.5"));
+        Assert.Contains("\"width\": 360", File.ReadAllText(game.SettingsFile), StringComparison.Ordinal);
+
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--screenshot-after", "0.5", "--quit-after", "1");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.Equal((360, 640), (image.Width, image.Height));
+    }
+
+    [DisplayFact]
+    public void A_remembered_size_that_does_not_fit_the_monitor_is_not_restored()
+    {
+        using var game = new DesktopProcess();
+        Directory.CreateDirectory(Path.GetDirectoryName(game.SettingsFile)!);
+        File.WriteAllText(game.SettingsFile, """{ "width": 4000, "height": 7111, "fullScreen": false }""");
+
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--screenshot-after", "0.5", "--quit-after", "1");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.Equal((540, 960), (image.Width, image.Height));
     }
 
     [DisplayFact]
