@@ -66,6 +66,13 @@ public static class CommandLine
                         else o.Error = $"--drag needs X1,Y1,X2,Y2@START+SECONDS, not \"{d}\"";
                     }
                     break;
+                case "--key":
+                    if (Value(args, ref i, o) is { } k)
+                    {
+                        if (Input.KeyScript.TryParse(k, out Raylib_cs.KeyboardKey key, out double at)) o.Keys.Add(key, at);
+                        else o.Error = $"--key needs KEY@SECONDS, not \"{k}\"";
+                    }
+                    break;
                 case "--font":
                     o.FontFile = Value(args, ref i, o);
                     break;

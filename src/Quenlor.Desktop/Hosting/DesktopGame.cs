@@ -29,6 +29,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly GameWindow window;
     private readonly AudioOutput audio;
     private readonly Screenshots screenshots;
+    private readonly HostKeys keys;
     private FontAtlas? font;
     private TextRenderer? texts;
     private UiRenderer? ui;
@@ -56,7 +57,8 @@ internal sealed class DesktopGame : IDisposable
             Profile = profile?.Store,
             Persistence = profile,
         });
-        World.InputSource = new DesktopInput(window, options.Drags);
+        World.InputSource = new DesktopInput(window, options.Drags, options.Keys);
+        keys = new HostKeys(options.Keys);
         Register = register ?? GameScenes.RegisterAll;
         Register(World.Scenes);
     }
@@ -105,9 +107,9 @@ internal sealed class DesktopGame : IDisposable
         if (Raylib.WindowShouldClose() && !application.QuitRequested) World.Quit(); // the window's close button
         if (application.QuitRequested) return false;
 
-        if (HostKeys.FullScreen) window.ToggleFullScreen();
-        if (HostKeys.Mute) audio.ToggleMute();
-        if (HostKeys.Screenshot) screenshots.Request();
+        if (keys.FullScreen) window.ToggleFullScreen();
+        if (keys.Mute) audio.ToggleMute();
+        if (keys.Screenshot) screenshots.Request();
         if (!screenshotDone && options.ScreenshotAfter is double shotAt && Clock >= shotAt)
         {
             screenshotDone = true;

@@ -26,6 +26,9 @@ public sealed class HostOptions
     /// <summary>Presses played in place of the mouse (smoke tests), in start order.</summary>
     public List<Input.ScriptedDrag> Drags { get; } = new();
 
+    /// <summary>Key presses played alongside the keyboard (smoke tests).</summary>
+    public Input.KeyScript Keys { get; } = new();
+
     /// <summary>A font file to use instead of the vendored one (tests of the fallback).</summary>
     public string? FontFile { get; set; }
 

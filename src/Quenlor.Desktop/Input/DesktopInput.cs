@@ -16,13 +16,15 @@ internal sealed class DesktopInput : IInputSource
 
     private readonly GameWindow window;
     private readonly IReadOnlyList<ScriptedDrag> drags;
+    private readonly KeyScript keys;
     private int dragIndex;
     private bool dragHeld;
 
-    public DesktopInput(GameWindow window, IReadOnlyList<ScriptedDrag> drags)
+    public DesktopInput(GameWindow window, IReadOnlyList<ScriptedDrag> drags, KeyScript keys)
     {
         this.window = window;
         this.drags = drags;
+        this.keys = keys;
     }
 
     public void Fill(InputState state)
@@ -31,7 +33,7 @@ internal sealed class DesktopInput : IInputSource
         if (drags.Count > 0)
         {
             FillScripted(state);
-            state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            state.BackPressed = keys.IsPressed(KeyboardKey.Escape);
             state.MoveKeys = MoveKeys();
             return;
         }
@@ -39,7 +41,7 @@ internal sealed class DesktopInput : IInputSource
         state.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape)
+        state.BackPressed = keys.IsPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
         state.MoveKeys = MoveKeys();
     }

@@ -96,6 +96,35 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void F11_goes_full_screen_the_choice_is_remembered_and_windowed_on_the_command_line_wins()
+    {
+        using var game = new DesktopProcess();
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "F11@0.6", "--screenshot-after", "1.2", "--quit-after", "1.6");
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage full = PngImage.Read(game.Screenshots()[^1]);
+        Assert.True(full.Width > 540 && full.Height > 960, $"{full.Width} x {full.Height} is not the whole screen");
+        Assert.Contains("\"fullScreen\": true", File.ReadAllText(game.SettingsFile), StringComparison.Ordinal);
+        // The bars beside the canvas are the letterbox colour, not the scene.
+        (byte r, byte g, byte b) = full[2, full.Height / 2];
+        Assert.True(r < 20 && g < 20 && b < 20, $"bar pixel {r},{g},{b}");
+
+        Assert.Equal(0, game.Run(true, "--mute", "--data-dir", game.DataDir, "--screenshot-after", "0.6", "--quit-after", "1"));
+        Assert.Equal((full.Width, full.Height), Size(game.Screenshots()[^1]));
+
+        Assert.Equal(0, game.Run(true, "--windowed", "--mute", "--data-dir", game.DataDir, "--screenshot-after", "0.6", "--quit-after", "1"));
+        Assert.Equal((540, 960), Size(game.Screenshots()[^1]));
+    }
+
+    [DisplayFact]
+    public void The_m_key_turns_the_sound_off_and_on()
+    {
+        using var game = new DesktopProcess();
+        Assert.Equal(0, game.Run(true, "--data-dir", game.DataDir, "--key", "M@0.5", "--key", "M@0.8", "--quit-after", "1.2"));
+        int off = game.StdErr.IndexOf("Sound off.", StringComparison.Ordinal);
+        Assert.True(off >= 0 && game.StdErr.IndexOf("Sound on.", off, StringComparison.Ordinal) > off, game.StdErr);
+    }
+
+    [DisplayFact]
     public void Without_its_font_file_the_game_still_draws_text_and_says_which_file_is_missing()
     {
         using var game = new DesktopProcess();
@@ -106,6 +135,12 @@ public class WindowSmokeTests
         Assert.Single(game.StdErr.Split('\n'), line => line.Contains(missing, StringComparison.Ordinal));
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
         Assert.True(ScreenshotCheck.LargestFlatShare(image) < 0.9, "the picture is one flat colour");
+    }
+
+    private static (int, int) Size(string png)
+    {
+        PngImage image = PngImage.Read(png);
+        return (image.Width, image.Height);
     }
 
     private static bool Said(string log, string fragment)
