@@ -181,7 +181,11 @@ internal sealed unsafe class FontAtlas : IDisposable
             Texture = Raylib.LoadTextureFromImage(image),
         };
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Mipmaps keep small texts (a tiny window) from sparkling: the distances are averaged, not skipped.
+        Texture2D texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         ownsFont = true;
         if (shader.Id == 0) LoadShader();
         return true;
