@@ -93,13 +93,15 @@ internal sealed unsafe class FontAtlas : IDisposable
         try
         {
             fileData = File.ReadAllBytes(path);
-            if (fileData.Length < 12) fileData = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            fileData = null;
+            log.Write($"Font file {path} is missing or unreadable; using the built-in font.");
+            return;
         }
-        if (fileData is null) log.Write($"Font file {path} is missing or unreadable; using the built-in font.");
+        if (FontFileCheck.IsUsable(fileData)) return;
+        fileData = null;
+        log.Write($"Font file {path} is not a usable font; using the built-in font.");
     }
 
     private void Build()

@@ -124,11 +124,14 @@ public class WindowSmokeTests
         Assert.True(off >= 0 && game.StdErr.IndexOf("Sound on.", off, StringComparison.Ordinal) > off, game.StdErr);
     }
 
-    [DisplayFact]
-    public void Without_its_font_file_the_game_still_draws_text_and_says_which_file_is_missing()
+    [DisplayTheory]
+    [InlineData(null)]
+    [InlineData("not a font, just some words")]
+    public void Without_a_usable_font_file_the_game_still_draws_text_and_says_which_file(string? content)
     {
         using var game = new DesktopProcess();
         string missing = Path.Combine(game.Root, "no-such-font.ttf");
+        if (content is not null) File.WriteAllText(missing, content);
         int code = game.Run(true, "--font", missing, "--mute", "--data-dir", game.DataDir, "--screenshot-after", ScreenshotAfter, "--quit-after", QuitAfter);
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
