@@ -27,9 +27,9 @@ public static class DesktopHost
             Console.WriteLine($"Quenlor Choice {Version}");
             return 0;
         }
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine("Quenlor Choice needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).");
+            Console.Error.WriteLine(noWindow);
             return DisplayCheck.NoDisplayExitCode;
         }
 

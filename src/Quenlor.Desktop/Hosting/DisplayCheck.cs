@@ -1,14 +1,42 @@
+using System.Runtime.InteropServices;
+
 namespace Quenlor.Desktop.Hosting;
 
-/// <summary>Whether a window can be opened at all. Raylib crashes instead of failing when there is no display.</summary>
-internal static class DisplayCheck
+/// <summary>
+/// Whether a window can be opened at all. Raylib crashes instead of failing when there is no display, so this
+/// looks first: a display must be named, and a named X display must answer.
+/// </summary>
+internal static unsafe class DisplayCheck
 {
     public const int NoDisplayExitCode = 1;
 
-    public static bool HasDisplay()
+    /// <summary>Null when a window can be opened; else why not, in a sentence for the player.</summary>
+    public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(x))
+        {
+            return wayland ? null : "Quenlor Choice needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).";
+        }
+        return XDisplayAnswers() ? null : $"Quenlor Choice cannot open its window: the display {x} does not answer.";
+    }
+
+    private static bool XDisplayAnswers()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr lib)) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out IntPtr close)) return false;
+            IntPtr display = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
+            if (display == IntPtr.Zero) return false;
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(lib);
+        }
     }
 }

@@ -16,6 +16,18 @@ public class ProgramExitTests
         Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
     }
 
+    [Fact]
+    public void A_display_that_does_not_answer_is_said_in_one_line_and_exits_with_1()
+    {
+        using var game = new DesktopProcess();
+        game.Environment["DISPLAY"] = ":31999"; // nothing listens there
+        game.Environment["WAYLAND_DISPLAY"] = null;
+        int code = game.Run(false, "--data-dir", game.DataDir);
+        Assert.Equal(1, code);
+        string line = Assert.Single(game.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(":31999", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frobnicate")]
     [InlineData("--width", "wide")]

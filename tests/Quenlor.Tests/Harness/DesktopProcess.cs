@@ -25,6 +25,9 @@ public sealed class DesktopProcess : IDisposable
 
     public string SettingsFile => Path.Combine(ConfigDir, "QuenlorChoice", "settings.json");
 
+    /// <summary>Variables set (or, with null, removed) for the game, after the display is given or taken away.</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
     public string StdOut { get; private set; } = "";
 
     public string StdErr { get; private set; } = "";
@@ -59,6 +62,11 @@ public sealed class DesktopProcess : IDisposable
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach ((string name, string? value) in Environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         }
 
         using Process p = Process.Start(psi)!;
@@ -96,5 +104,5 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
-    private static string DotNet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    private static string DotNet => System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }
