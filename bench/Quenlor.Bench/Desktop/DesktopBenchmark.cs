@@ -25,7 +25,7 @@ public sealed class DesktopBenchmark : IBenchmark
     {
         if (!DisplayCheckForBench())
         {
-            report.Note("skipped: no display (DISPLAY and WAYLAND_DISPLAY are unset); run under xvfb-run");
+            report.Note("skipped: " + DisplayCheck.Problem() + " (xvfb-run gives one)");
             return;
         }
         string scratch = Path.Combine(Path.GetTempPath(), "quenlor-bench-" + Guid.NewGuid().ToString("N"));
@@ -58,7 +58,11 @@ public sealed class DesktopBenchmark : IBenchmark
             ? new DesktopGame(options, log, scratch, null, GameScenes.RegisterAll, GameScenes.Game)
             : new DesktopGame(options, log, scratch, null, DemoScene.Register, DemoScene.Name);
         report.Note(gameScene ? "scene: Game" : "scene: the demo chamber (the game scene is not registered yet)");
-        game.Open(throttled: false);
+        if (!game.Open(throttled: false))
+        {
+            report.Note("skipped: the window could not be opened");
+            return;
+        }
         int width = game.Window.Width, height = game.Window.Height;
 
         for (int i = 0; i < Warmup; i++) game.RunFrame();
@@ -173,10 +177,7 @@ public sealed class DesktopBenchmark : IBenchmark
         return double.TryParse(text.AsSpan(at, end - at), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : null;
     }
 
-    private static bool DisplayCheckForBench() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    private static bool DisplayCheckForBench() => DisplayCheck.Problem() is null;
 
     /// <summary>The desktop executable in its own project's output, same configuration as this bench.</summary>
     private static string Executable

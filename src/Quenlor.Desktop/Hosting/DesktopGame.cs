@@ -78,12 +78,17 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Seconds since the window opened (raylib's clock).</summary>
     public static double Clock => Raylib.GetTime();
 
-    /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene.</summary>
-    public void Open(bool throttled)
+    /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene. False when no window could be had.</summary>
+    public bool Open(bool throttled)
     {
         // The sounds take a while to make; they are made while the window opens.
         Task sounds = Task.Run(static () => SoundLibrary.Shared);
-        window.Open(options, throttled);
+        if (!window.Open(options, throttled))
+        {
+            log.Write("The window could not be opened: no usable display or OpenGL 3.3.");
+            sounds.Wait();
+            return false;
+        }
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
         World.MakeCurrent();
         sounds.Wait();
@@ -96,9 +101,10 @@ internal sealed class DesktopGame : IDisposable
         if (World.Scenes.Count == 0)
         {
             log.Write("No scenes are registered; the window stays empty.");
-            return;
+            return true;
         }
         World.Start(firstScene ?? GameScenes.FirstScene(World.Scenes));
+        return true;
     }
 
     /// <summary>One frame. False once the game has quit.</summary>
@@ -168,9 +174,10 @@ internal sealed class DesktopGame : IDisposable
         if (disposed) return;
         disposed = true;
         if (!application.QuitRequested) World.Quit();
+        if (font is null) return; // the window never opened
         audio.Dispose();
         scene3D?.Dispose();
-        font?.Dispose();
+        font.Dispose();
         window.Close();
     }
 }

@@ -60,7 +60,7 @@ public static class DesktopHost
     private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile)
     {
         using var game = new DesktopGame(o, log, data, profile);
-        game.Open(throttled: true);
+        if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
         bool running = game.RunFrame();
         double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         log.Write($"First frame drawn {ready:0.000} s after start.");

@@ -4,7 +4,7 @@ namespace Quenlor.Desktop.Hosting;
 
 /// <summary>
 /// Whether a window can be opened at all. Raylib crashes instead of failing when there is no display, so this
-/// looks first: a display must be named, and a named X display must answer.
+/// looks first: an X display must be named (the window library speaks X11 only) and must answer.
 /// </summary>
 internal static unsafe class DisplayCheck
 {
@@ -18,7 +18,10 @@ internal static unsafe class DisplayCheck
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (string.IsNullOrEmpty(x))
         {
-            return wayland ? null : "Quenlor Choice needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).";
+            // The window library speaks X11 only; under Wayland it needs XWayland, which sets DISPLAY.
+            return wayland
+                ? "Quenlor Choice opens its window through X11, and DISPLAY is unset: start it in a session with XWayland."
+                : "Quenlor Choice needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset).";
         }
         return XDisplayAnswers() ? null : $"Quenlor Choice cannot open its window: the display {x} does not answer.";
     }

@@ -33,7 +33,8 @@ internal sealed class GameWindow : IScreen
     /// <summary>The canvas fit for the current frame buffer.</summary>
     public Letterbox Letterbox => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    public void Open(HostOptions options, bool throttled)
+    /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
+    public bool Open(HostOptions options, bool throttled)
     {
         WindowSettings? saved = options.Width is null ? WindowSettings.Load(settingsPath) : null;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -45,6 +46,7 @@ internal sealed class GameWindow : IScreen
             ? (asked, WindowSizing.PortraitHeight(asked))
             : saved is not null ? (saved.Width, saved.Height) : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
         Raylib.InitWindow(Math.Max(w, WindowSizing.MinWidth), Math.Max(h, WindowSizing.MinHeight), Title);
+        if (!Raylib.IsWindowReady()) return false; // any further window call would crash
         isOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
@@ -61,6 +63,7 @@ internal sealed class GameWindow : IScreen
 
         if (throttled) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(monitor)));
         if (options.FullScreen ?? saved?.FullScreen ?? false) ToggleFullScreen();
+        return true;
     }
 
     /// <summary>Borderless full screen on the current monitor, and back to the last window.</summary>

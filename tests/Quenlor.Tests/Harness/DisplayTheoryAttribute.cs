@@ -5,6 +5,6 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (!DisplayFactAttribute.HasDisplay) Skip = "No display (DISPLAY and WAYLAND_DISPLAY are unset); run under xvfb-run to open the window.";
+        if (!DisplayFactAttribute.HasDisplay) Skip = DisplayFactAttribute.SkipReason;
     }
 }
