@@ -57,7 +57,8 @@ internal sealed class DesktopGame : IDisposable
             Profile = profile?.Store,
             Persistence = profile,
         });
-        World.InputSource = new DesktopInput(window, options.Drags, options.Keys);
+        World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
+        options.Keys.Clock = World.Time;
         keys = new HostKeys(options.Keys);
         Register = register ?? GameScenes.RegisterAll;
         Register(World.Scenes);
@@ -75,8 +76,8 @@ internal sealed class DesktopGame : IDisposable
 
     public TextRenderer? Texts => texts;
 
-    /// <summary>Seconds since the window opened (raylib's clock).</summary>
-    public static double Clock => Raylib.GetTime();
+    /// <summary>Seconds of play (the game's unscaled clock), on which the command line's timed actions happen.</summary>
+    public double Clock => World.Time.UnscaledTime;
 
     /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene. False when no window could be had.</summary>
     public bool Open(bool throttled)

@@ -17,10 +17,10 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; set; }
 
-    /// <summary>Seconds after start at which one screenshot is saved (smoke tests).</summary>
+    /// <summary>Seconds of play after which one screenshot is saved (smoke tests).</summary>
     public double? ScreenshotAfter { get; set; }
 
-    /// <summary>Seconds after start at which the game quits as if asked to (smoke tests).</summary>
+    /// <summary>Seconds of play after which the game quits as if asked to (smoke tests).</summary>
     public double? QuitAfter { get; set; }
 
     /// <summary>Presses played in place of the mouse (smoke tests), in start order.</summary>

@@ -20,11 +20,14 @@ internal sealed class DesktopInput : IInputSource
     private int dragIndex;
     private bool dragHeld;
 
-    public DesktopInput(GameWindow window, IReadOnlyList<ScriptedDrag> drags, KeyScript keys)
+    private readonly Quenlor.Engine.Time.GameClock clock;
+
+    public DesktopInput(GameWindow window, IReadOnlyList<ScriptedDrag> drags, KeyScript keys, Quenlor.Engine.Time.GameClock clock)
     {
         this.window = window;
         this.drags = drags;
         this.keys = keys;
+        this.clock = clock;
     }
 
     public void Fill(InputState state)
@@ -57,7 +60,7 @@ internal sealed class DesktopInput : IInputSource
             return;
         }
         ScriptedDrag d = drags[dragIndex];
-        double now = Raylib.GetTime();
+        double now = clock.UnscaledTime; // game time: a slow machine presses at the same moment of play
         if (now < d.Start) return;
         state.Pointer = d.At(now);
         if (!dragHeld)

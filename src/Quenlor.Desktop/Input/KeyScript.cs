@@ -5,11 +5,14 @@ namespace Quenlor.Desktop.Input;
 
 /// <summary>
 /// Key presses the smoke tests ask for on the command line ("F11@1.5"), each seen as pressed in one frame
-/// at or after its time, alongside the real keyboard.
+/// at or after its time on the game's unscaled clock, alongside the real keyboard.
 /// </summary>
 public sealed class KeyScript
 {
     private readonly List<(KeyboardKey Key, double At, bool Done)> presses = new();
+
+    /// <summary>The game clock the times are read on; the window's clock until the game gives one.</summary>
+    public Quenlor.Engine.Time.GameClock? Clock { get; set; }
 
     public int Count => presses.Count;
 
@@ -32,7 +35,7 @@ public sealed class KeyScript
     {
         if (Raylib.IsKeyPressed(key)) return true;
         if (presses.Count == 0) return false;
-        double now = Raylib.GetTime();
+        double now = Clock?.UnscaledTime ?? Raylib.GetTime();
         for (int i = 0; i < presses.Count; i++)
         {
             (KeyboardKey k, double at, bool done) = presses[i];

@@ -5,7 +5,7 @@ namespace Quenlor.Desktop.Input;
 
 /// <summary>
 /// A press the smoke tests ask for on the command line: down at <see cref="From"/> (canvas units) at
-/// <see cref="Start"/> seconds, moving in a straight line to <see cref="To"/>, up after <see cref="Length"/> seconds.
+/// <see cref="Start"/> seconds of play (the game's unscaled clock), moving in a straight line to <see cref="To"/>, up after <see cref="Length"/> seconds.
 /// Written "X1,Y1,X2,Y2@START+LENGTH"; a tap is a drag that does not move.
 /// </summary>
 public readonly record struct ScriptedDrag(Vector2 From, Vector2 To, double Start, double Length)
