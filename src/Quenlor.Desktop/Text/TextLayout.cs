@@ -77,6 +77,7 @@ internal sealed class TextLayout
     private static float Advance(FontAtlas atlas, int glyph)
     {
         float a = atlas.Glyph(glyph).AdvanceX;
-        return a != 0 ? a : atlas.Rect(glyph).Width;
+        // The built-in font gives no advances: its glyphs are spaced by their width and one pixel, as raylib does.
+        return a != 0 ? a : atlas.Rect(glyph).Width + 1;
     }
 }
