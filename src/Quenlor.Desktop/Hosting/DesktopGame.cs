@@ -30,6 +30,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly AudioOutput audio;
     private readonly Screenshots screenshots;
     private readonly HostKeys keys;
+    private readonly string? firstScene;
     private FontAtlas? font;
     private TextRenderer? texts;
     private UiRenderer? ui;
@@ -37,8 +38,6 @@ internal sealed class DesktopGame : IDisposable
     private Scene? lastScene;
     private bool screenshotDone;
     private bool disposed;
-
-    private readonly string? firstScene;
 
     /// <summary>A game of the given scene list (the game's own by default), starting at <paramref name="firstScene"/> or the list's first.</summary>
     public DesktopGame(HostOptions options, GameLog log, string dataFolder, ProfileFile? profile = null, Action<SceneManager>? register = null, string? firstScene = null)
