@@ -15,6 +15,7 @@ public static class Program
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
         new RunEffectsBenchmark(),
+        new Desktop.DesktopBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -11,24 +11,34 @@ public sealed class SoundLibrary
 
     private SoundLibrary()
     {
-        // Placeholder tones until the real synthesis lands; names are what the mixer records.
-        Start = Tone("start", 660, 0.25);
-        Crisis = Tone("crisis", 880, 0.5);
-        Flee = Tone("flee", 220, 0.4);
-        TimeOver = Tone("timeOver", 180, 0.6);
-        Clear = Tone("clear", 990, 0.5);
-        Hint = Tone("hint", 1200, 0.3);
-        GameOver = Tone("gameOver", 150, 0.9);
-        Retry = Tone("retry", 700, 0.3);
-        NotEnoughCoins = Tone("notEnough", 120, 0.3);
-        GoHome = Tone("goHome", 520, 0.3);
-        Play = Tone("play", 800, 0.3);
-        ExitPanel = Tone("exitPanel", 600, 0.2);
-        Cancel = Tone("cancel", 400, 0.2);
-        CoinSizeChange = Tone("coinSize", 1000, 0.15);
-        MusicHome = Tone("musicHome", 330, 2.0);
-        MusicLanguage = Tone("musicLanguage", 392, 2.0);
-        MusicGame = Tone("musicGame", 262, 2.0);
+        // Every clip is independent; made side by side they cost the start no more than the longest one.
+        Func<SoundClip>[] makers =
+        [
+            CueSynth.Start, CueSynth.Crisis, CueSynth.Flee, CueSynth.TimeOver, CueSynth.Clear, CueSynth.Hint,
+            CueSynth.GameOver, CueSynth.Retry, CueSynth.NotEnoughCoins, CueSynth.GoHome, CueSynth.Play,
+            CueSynth.ExitPanel, CueSynth.Cancel, CueSynth.CoinSizeChange,
+            MusicSynth.Home, MusicSynth.Language, MusicSynth.Game,
+        ];
+        var made = new SoundClip[makers.Length];
+        Parallel.For(0, makers.Length, i => made[i] = makers[i]());
+        int k = 0;
+        Start = made[k++];
+        Crisis = made[k++];
+        Flee = made[k++];
+        TimeOver = made[k++];
+        Clear = made[k++];
+        Hint = made[k++];
+        GameOver = made[k++];
+        Retry = made[k++];
+        NotEnoughCoins = made[k++];
+        GoHome = made[k++];
+        Play = made[k++];
+        ExitPanel = made[k++];
+        Cancel = made[k++];
+        CoinSizeChange = made[k++];
+        MusicHome = made[k++];
+        MusicLanguage = made[k++];
+        MusicGame = made[k];
     }
 
     public static SoundLibrary Shared => sharedLibrary.Value;
@@ -66,12 +76,4 @@ public sealed class SoundLibrary
     public SoundClip MusicLanguage { get; }
 
     public SoundClip MusicGame { get; }
-
-    private static SoundClip Tone(string name, double hz, double seconds)
-    {
-        int n = (int)(seconds * Mixer.SampleRate);
-        var s = new float[n];
-        for (int i = 0; i < n; i++) s[i] = 0.2f * (float)Math.Sin(2 * Math.PI * hz * i / Mixer.SampleRate);
-        return new SoundClip(name, s);
-    }
 }

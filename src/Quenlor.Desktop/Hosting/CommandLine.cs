@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Quenlor.Desktop.Hosting;
+
+/// <summary>Reads the few flags the desktop game takes.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage =
+        """
+        Usage: QuenlorChoice [options]
+
+          --windowed            play in a window (the default)
+          --fullscreen          play full screen (F11 toggles while playing)
+          --width N             window width in pixels; the height keeps the 9:16 shape
+          --data-dir DIR        keep the profile, log and screenshots in DIR
+          --mute                start with the sound off (M toggles)
+          --version             print the version and exit
+          --help                print this help and exit
+
+        Keys: Escape back, F11 full screen, F2 screenshot, M sound on/off.
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count && o.Error is null; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--windowed":
+                    o.FullScreen = false;
+                    break;
+                case "--fullscreen":
+                    o.FullScreen = true;
+                    break;
+                case "--mute":
+                    o.Mute = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
+                case "--help" or "-h" or "-?":
+                    o.ShowHelp = true;
+                    break;
+                case "--data-dir":
+                    if (Value(args, ref i, o) is { } dir)
+                    {
+                        if (dir.Length == 0) o.Error = "--data-dir needs a folder";
+                        else o.DataDir = dir;
+                    }
+                    break;
+                case "--width":
+                    if (Value(args, ref i, o) is { } w)
+                    {
+                        if (int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width > 0) o.Width = width;
+                        else o.Error = $"--width needs a whole number of pixels, not \"{w}\"";
+                    }
+                    break;
+                case "--drag":
+                    if (Value(args, ref i, o) is { } d)
+                    {
+                        if (Input.ScriptedDrag.TryParse(d, out Input.ScriptedDrag drag)) o.Drags.Add(drag);
+                        else o.Error = $"--drag needs X1,Y1,X2,Y2@START+SECONDS, not \"{d}\"";
+                    }
+                    break;
+                case "--key":
+                    if (Value(args, ref i, o) is { } k)
+                    {
+                        if (Input.KeyScript.TryParse(k, out Raylib_cs.KeyboardKey key, out double at)) o.Keys.Add(key, at);
+                        else o.Error = $"--key needs KEY@SECONDS, not \"{k}\"";
+                    }
+                    break;
+                case "--font":
+                    o.FontFile = Value(args, ref i, o);
+                    break;
+                case "--screenshot-after":
+                    o.ScreenshotAfter = Seconds(args, ref i, o);
+                    break;
+                case "--quit-after":
+                    o.QuitAfter = Seconds(args, ref i, o);
+                    break;
+                case not null when a.StartsWith("--data-dir=", StringComparison.Ordinal) && a.Length > "--data-dir=".Length:
+                    o.DataDir = a["--data-dir=".Length..];
+                    break;
+                default:
+                    o.Error = $"unknown option \"{a}\"";
+                    break;
+            }
+        }
+        return o;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, HostOptions o)
+    {
+        if (i + 1 >= args.Count)
+        {
+            o.Error = $"{args[i]} needs a value";
+            return null;
+        }
+        return args[++i];
+    }
+
+    private static double? Seconds(IReadOnlyList<string> args, ref int i, HostOptions o)
+    {
+        string flag = args[i];
+        string? v = Value(args, ref i, o);
+        if (v is null) return null;
+        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && double.IsFinite(s)) return s;
+        o.Error = $"{flag} needs a number of seconds, not \"{v}\"";
+        return null;
+    }
+}

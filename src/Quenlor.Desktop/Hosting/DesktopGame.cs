@@ -1,0 +1,183 @@
+using Quenlor.Desktop.Audio;
+using Quenlor.Desktop.Capture;
+using Quenlor.Desktop.Input;
+using Quenlor.Desktop.Rendering;
+using Quenlor.Desktop.Text;
+using Quenlor.Desktop.Ui;
+using Quenlor.Desktop.Window;
+using Quenlor.Engine;
+using Quenlor.Engine.Platform;
+using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Storage;
+using Quenlor.Game.Content.Sounds;
+using Quenlor.Game.Scenes;
+using Raylib_cs;
+
+namespace Quenlor.Desktop.Hosting;
+
+/// <summary>
+/// One game in one window: the world stepped once a frame, then the mix streamed out, then the scene
+/// drawn (3D first, the UI over it, the letterbox bars around).
+/// </summary>
+internal sealed class DesktopGame : IDisposable
+{
+    private static readonly Color barColor = new(10, 10, 12, 255);
+
+    private readonly HostOptions options;
+    private readonly GameLog log;
+    private readonly DesktopApplication application = new();
+    private readonly GameWindow window;
+    private readonly AudioOutput audio;
+    private readonly Screenshots screenshots;
+    private readonly HostKeys keys;
+    private readonly string? firstScene;
+    private FontAtlas? font;
+    private TextRenderer? texts;
+    private UiRenderer? ui;
+    private SceneRenderer? scene3D;
+    private Scene? lastScene;
+    private bool screenshotDone;
+    private bool disposed;
+
+    /// <summary>A game of the given scene list (the game's own by default), starting at <paramref name="firstScene"/> or the list's first.</summary>
+    public DesktopGame(HostOptions options, GameLog log, string dataFolder, ProfileFile? profile = null, Action<SceneManager>? register = null, string? firstScene = null)
+    {
+        this.firstScene = firstScene;
+        this.options = options;
+        this.log = log;
+        window = new GameWindow(log, options.SettingsFolder ?? WindowSettings.DefaultFolder);
+        audio = new AudioOutput(log);
+        screenshots = new Screenshots(dataFolder, log);
+        World = new World(new WorldOptions
+        {
+            Log = log,
+            Screen = window,
+            Application = application,
+            Profile = profile?.Store,
+            Persistence = profile,
+        });
+        World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
+        options.Keys.Clock = World.Time;
+        keys = new HostKeys(options.Keys);
+        Register = register ?? GameScenes.RegisterAll;
+        Register(World.Scenes);
+    }
+
+    public World World { get; }
+
+    public Action<SceneManager> Register { get; }
+
+    public GameWindow Window => window;
+
+    public SceneRenderer? Scene3D => scene3D;
+
+    public UiRenderer? Ui => ui;
+
+    public TextRenderer? Texts => texts;
+
+    /// <summary>Seconds of play (the game's unscaled clock), on which the command line's timed actions happen.</summary>
+    public double Clock => World.Time.UnscaledTime;
+
+    /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene. False when no window could be had.</summary>
+    public bool Open(bool throttled)
+    {
+        // The sounds take a while to make; they are made while the window opens.
+        Task sounds = Task.Run(static () => SoundLibrary.Shared);
+        if (!window.Open(options, throttled))
+        {
+            log.Write("The window could not be opened: no usable display or OpenGL 3.3.");
+            sounds.Wait();
+            return false;
+        }
+        HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
+        World.MakeCurrent();
+        sounds.Wait();
+        font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
+        texts = new TextRenderer(font);
+        ui = new UiRenderer(texts);
+        scene3D = new SceneRenderer(log);
+        audio.Open(options.Mute);
+
+        if (World.Scenes.Count == 0)
+        {
+            log.Write("No scenes are registered; the window stays empty.");
+            return true;
+        }
+        World.Start(firstScene ?? GameScenes.FirstScene(World.Scenes));
+        return true;
+    }
+
+    /// <summary>One frame. False once the game has quit.</summary>
+    public bool RunFrame()
+    {
+        if (Raylib.WindowShouldClose() && !application.QuitRequested) World.Quit(); // the window's close button
+        if (application.QuitRequested) return false;
+
+        if (keys.FullScreen) window.ToggleFullScreen();
+        if (keys.Mute) audio.ToggleMute();
+        if (keys.Screenshot) screenshots.Request();
+        if (!screenshotDone && options.ScreenshotAfter is double shotAt && Clock >= shotAt)
+        {
+            screenshotDone = true;
+            screenshots.Request();
+        }
+
+        World.Step(Raylib.GetFrameTime());
+        audio.Pump(World.Mixer);
+        Draw();
+        texts!.AddMissingGlyphs();
+
+        if (options.QuitAfter is double quitAt && Clock >= quitAt && !screenshots.Requested)
+        {
+            log.Write("Quitting as asked on the command line.");
+            World.Quit();
+        }
+        return !application.QuitRequested;
+    }
+
+    public void Draw()
+    {
+        Letterbox box = window.Letterbox;
+        Scene? scene = World.Scenes.Active;
+        Raylib.BeginDrawing();
+        Color background = scene is null ? barColor : Colors.ToRaylib(scene.ClearColor);
+        Raylib.ClearBackground(background);
+        if (scene3D!.Record is { } record) record.Background = background;
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            texts!.DropDead();
+            lastScene = scene;
+        }
+        if (scene is not null)
+        {
+            scene3D.Draw(scene, box);
+            ui!.Draw(scene, box);
+        }
+        DrawBars(box);
+        screenshots.TakeIfRequested();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Covers what lies outside the canvas: the letterbox bars, over anything drawn past the canvas edge.</summary>
+    private static void DrawBars(in Letterbox box)
+    {
+        Engine.Ui.UiRect c = box.CanvasInWindow;
+        int w = box.WindowWidth, h = box.WindowHeight;
+        if (c.X > 0) Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(c.X), h, barColor);
+        if (c.Right < w) Raylib.DrawRectangle((int)c.Right, 0, w - (int)c.Right, h, barColor);
+        if (c.Y > 0) Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(c.Y), barColor);
+        if (c.Bottom < h) Raylib.DrawRectangle(0, (int)c.Bottom, w, h - (int)c.Bottom, barColor);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!application.QuitRequested) World.Quit();
+        if (font is null) return; // the window never opened
+        audio.Dispose();
+        scene3D?.Dispose();
+        font.Dispose();
+        window.Close();
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Quenlor.Desktop.Window;
+using Quenlor.Engine;
+using Quenlor.Engine.Platform;
+using Quenlor.Engine.Rendering;
+using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Ui;
+using Raylib_cs;
+
+namespace Quenlor.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene's 3D primitives through its camera into the canvas area of the window.
+/// Scenes are laid out with +z pointing away from the viewer and +x to the right (left-handed), so the
+/// view mirrors z into raylib's right-handed space; lighting stays in the scene's own coordinates.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const double Near = 0.05;
+    private const double Far = 500;
+
+    private static readonly Matrix4x4 mirrorZ = Raymath.MatrixScale(1, 1, -1);
+
+    private readonly MeshSet meshes = new();
+    private readonly LightingShader? lighting;
+    private readonly List<MeshRenderer> transparent = new(16);
+    private MeshRenderer[] opaque = new MeshRenderer[64];
+    private float[] depths = new float[64];
+    private Material material;
+    private int lightCount;
+    private bool currentUnlit;
+    private Vector4[] lightVectors = new Vector4[LightingShader.MaxLights];
+    private Vector3[] lightColors = new Vector3[LightingShader.MaxLights];
+    private float[] lightRanges = new float[LightingShader.MaxLights];
+
+    public SceneRenderer(GameLog log)
+    {
+        lighting = LightingShader.TryLoad(log);
+        material = Raylib.LoadMaterialDefault();
+        if (lighting is not null) material.Shader = lighting.Shader;
+    }
+
+    /// <summary>When set, the next frames' draws are written into it (benchmarks).</summary>
+    public DrawRecord? Record { get; set; }
+
+    /// <summary>Primitives drawn in the last frame (a capsule counts as three).</summary>
+    public int MeshesDrawn { get; private set; }
+
+    public bool IsLit => lighting is not null;
+
+    /// <summary>The scene's 3D objects in the canvas area (the background is the window's clear colour).</summary>
+    public void Draw(Scene scene, in Letterbox box)
+    {
+        MeshesDrawn = 0;
+        UiRect area = box.CanvasInWindow;
+        Camera? camera = FindCamera(scene);
+        if (camera is null) return;
+
+        Begin(camera, area);
+        GatherLights(scene);
+        Vector3 eye = camera.SceneObject.Position;
+        if (lighting is not null)
+        {
+            Color4 a = scene.AmbientLight;
+            lighting.SetScene(new Vector3(a.R, a.G, a.B), eye, lightVectors, lightColors, lightRanges, lightCount);
+        }
+
+        // Opaque objects nearest first, so the depth test spares the pixels behind them; see-through ones last.
+        IReadOnlyList<Behaviour> cs = scene.Components;
+        int n = 0;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is not MeshRenderer r || !IsShown(r)) continue;
+            if (r.Color.A < 0.999f)
+            {
+                transparent.Add(r);
+                continue;
+            }
+            if (n == opaque.Length)
+            {
+                Array.Resize(ref opaque, n * 2);
+                Array.Resize(ref depths, n * 2);
+            }
+            opaque[n] = r;
+            depths[n] = Vector3.DistanceSquared(eye, r.SceneObject.Position);
+            n++;
+        }
+        Array.Sort(depths, opaque, 0, n);
+        for (int i = 0; i < n; i++) DrawRenderer(opaque[i]);
+        Array.Clear(opaque, 0, n);
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
+        transparent.Clear();
+
+        if (Record is not null)
+        {
+            Record.View = Rlgl.GetMatrixModelview();
+            Record.Projection = Rlgl.GetMatrixProjection();
+            Record.Viewport = new Rectangle(area.X, area.Y, area.Width, area.Height);
+            Record.Material = material;
+        }
+        End();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lighting?.Dispose();
+    }
+
+    private static bool IsShown(Behaviour b) => b.Enabled && b.IsAlive && b.SceneObject.IsActiveInHierarchy;
+
+    private static Camera? FindCamera(Scene scene)
+    {
+        IReadOnlyList<Behaviour> cs = scene.Components;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is Camera c && IsShown(c)) return c;
+        }
+        return null;
+    }
+
+    private void GatherLights(Scene scene)
+    {
+        lightCount = 0;
+        IReadOnlyList<Behaviour> cs = scene.Components;
+        for (int i = 0; i < cs.Count && lightCount < LightingShader.MaxLights; i++)
+        {
+            if (cs[i] is not Light l || !IsShown(l)) continue;
+            Vector3 v = l.Kind == LightKind.Point ? l.SceneObject.Position : l.Direction;
+            lightVectors[lightCount] = new Vector4(v, l.Kind == LightKind.Point ? 1 : 0);
+            lightColors[lightCount] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            lightRanges[lightCount] = l.Range;
+            lightCount++;
+        }
+        if (lightCount == 0)
+        {
+            // A scene without lights still gets shape: a soft light from above the viewer.
+            lightVectors[0] = new Vector4(0.3f, -1f, 0.5f, 0);
+            lightColors[0] = new Vector3(0.8f);
+            lightRanges[0] = 0;
+            lightCount = 1;
+        }
+    }
+
+    private static void Begin(Camera camera, UiRect area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int fbHeight = Raylib.GetRenderHeight();
+        int x = (int)area.X;
+        int w = (int)MathF.Round(area.Width);
+        int h = (int)MathF.Round(area.Height);
+        Rlgl.Viewport(x, fbHeight - ((int)area.Y + h), w, h);
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double top = Near * Math.Tan(Math.Clamp(camera.FieldOfView, 1, 170) * 0.5 * Math.PI / 180);
+        double right = top * (Canvas.Width / Canvas.Height);
+        Rlgl.Frustum(-right, right, -top, top, Near, Far);
+
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Vector3 eye = camera.SceneObject.Position;
+        Vector3 target = camera.Target;
+        if (Vector3.DistanceSquared(eye, target) < 1e-8f) target = eye + camera.SceneObject.Forward;
+        Vector3 up = MathF.Abs(Vector3.Normalize(target - eye).Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(Mirror(eye), Mirror(target), Mirror(up)));
+        Rlgl.MultMatrixf(mirrorZ);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling(); // the mirror turns the winding inside out
+    }
+
+    private static void End()
+    {
+        Raylib.EndMode3D(); // flushes, restores the 2D projection, depth test off
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        SceneObject o = r.SceneObject;
+        Quaternion rot = o.Rotation;
+        Vector3 pos = o.Position + Vector3.Transform(r.Offset, rot);
+        Matrix4x4 place = Raymath.MatrixMultiply(Raymath.QuaternionToMatrix(rot), Raymath.MatrixTranslate(pos.X, pos.Y, pos.Z));
+        Vector3 s = r.Size;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(r.Color);
+        if (r.Unlit != currentUnlit || MeshesDrawn == 0) lighting?.SetUnlit(r.Unlit);
+        currentUnlit = r.Unlit;
+
+        switch (r.Shape)
+        {
+            case MeshShape.Cylinder:
+                DrawMesh(meshes.Cylinder, Raymath.MatrixTranslate(0, -0.5f, 0), s, Vector3.Zero, place);
+                break;
+            case MeshShape.Plane:
+                DrawMesh(meshes.Plane, Matrix4x4.Identity, new Vector3(s.X, 1, s.Z), Vector3.Zero, place);
+                break;
+            case MeshShape.Capsule:
+                float body = MathF.Max(0, s.Y - s.X);
+                var cap = new Vector3(s.X, s.X, s.Z);
+                DrawMesh(meshes.Cylinder, Raymath.MatrixTranslate(0, -0.5f, 0), new Vector3(s.X, body, s.Z), Vector3.Zero, place);
+                DrawMesh(meshes.Sphere, Matrix4x4.Identity, cap, new Vector3(0, body * 0.5f, 0), place);
+                DrawMesh(meshes.Sphere, Matrix4x4.Identity, cap, new Vector3(0, -body * 0.5f, 0), place);
+                break;
+            case MeshShape.Sphere:
+                DrawMesh(meshes.Sphere, Matrix4x4.Identity, s, Vector3.Zero, place);
+                break;
+            default:
+                DrawMesh(meshes.Box, Matrix4x4.Identity, s, Vector3.Zero, place);
+                break;
+        }
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 pre, Vector3 scale, Vector3 shift, Matrix4x4 place)
+    {
+        Matrix4x4 m = Raymath.MatrixMultiply(pre, Raymath.MatrixScale(scale.X, scale.Y, scale.Z));
+        m = Raymath.MatrixMultiply(m, Raymath.MatrixTranslate(shift.X, shift.Y, shift.Z));
+        m = Raymath.MatrixMultiply(m, place);
+        Raylib.DrawMesh(mesh, material, m);
+        MeshesDrawn++;
+        Record?.Meshes.Add((mesh, m, material.Maps[(int)MaterialMapIndex.Albedo].Color, currentUnlit));
+    }
+}

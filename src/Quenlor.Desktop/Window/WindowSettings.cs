@@ -1,0 +1,65 @@
+using System.Text.Json;
+
+namespace Quenlor.Desktop.Window;
+
+/// <summary>The window's size and full-screen choice, kept in settings.json apart from the profile.</summary>
+public sealed class WindowSettings
+{
+    public const string FileName = "settings.json";
+
+    public int Width { get; set; } = WindowSizing.DefaultWidth;
+
+    public int Height { get; set; } = WindowSizing.DefaultHeight;
+
+    public bool FullScreen { get; set; }
+
+    /// <summary>The platform's config folder for this game ($XDG_CONFIG_HOME or ~/.config on Linux).</summary>
+    public static string DefaultFolder =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "QuenlorChoice");
+
+    /// <summary>The remembered settings, or null when there are none or they cannot be read.</summary>
+    public static WindowSettings? Load(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            var s = new WindowSettings();
+            if (root.TryGetProperty("width", out JsonElement w) && w.TryGetInt32(out int width)) s.Width = width;
+            if (root.TryGetProperty("height", out JsonElement h) && h.TryGetInt32(out int height)) s.Height = height;
+            if (root.TryGetProperty("fullScreen", out JsonElement f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.FullScreen = f.GetBoolean();
+            return s;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes the file; false (and nothing thrown) when the folder cannot be written.</summary>
+    public bool Save(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string tmp = path + ".tmp";
+            using (var stream = File.Create(tmp))
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("width", Width);
+                json.WriteNumber("height", Height);
+                json.WriteBoolean("fullScreen", FullScreen);
+                json.WriteEndObject();
+            }
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Quenlor.Tests.Harness;
+
+namespace Quenlor.Tests.Desktop;
+
+/// <summary>
+/// Presses played into the real window through the game's own input path (pointer mapped from window to canvas),
+/// checked on the game scene's screenshot: 540 x 960, so one window pixel is two canvas units.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class WindowInputTests
+{
+    // Where the game scene puts its joystick and hint button, in canvas units.
+    private const int StickX = 300, StickY = 1660;
+    private const int HintX = 930, HintY = 1700;
+
+    [DisplayFact]
+    public void A_drag_from_the_joystick_moves_its_knob_with_the_pointer()
+    {
+        using var game = new DesktopProcess();
+        string drag = $"{StickX},{StickY},{StickX + 400},{StickY}@2.0+1.6"; // far past the rim: the knob stops at it
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", drag, "--screenshot-after", "3.0", "--quit-after", "3.9");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        (double x, double y) = BrightCentre(image, (StickX - 210) / 2, (StickY - 210) / 2, 210, 210);
+        Assert.InRange(x, StickX / 2 + 30, StickX / 2 + 105); // to the right, and no further than the base's rim
+        Assert.InRange(y, StickY / 2 - 15, StickY / 2 + 15);
+    }
+
+    [DisplayFact]
+    public void A_tap_on_the_hint_button_takes_the_hint_and_marks_the_button_spent()
+    {
+        using var game = new DesktopProcess();
+        string tap = $"{HintX},{HintY},{HintX},{HintY}@2.0+0.15"; // the button is marked spent once the hint has shown, 1.8 s later
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", tap, "--screenshot-after", "4.4", "--quit-after", "4.8");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) > 0.1, "no ban mark over the spent hint button");
+    }
+
+    [DisplayFact]
+    public void A_press_that_slides_off_the_hint_button_before_release_does_nothing()
+    {
+        using var game = new DesktopProcess();
+        string slide = $"{HintX},{HintY},{HintX - 400},{HintY - 400}@2.0+0.4";
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", slide, "--screenshot-after", "4.4", "--quit-after", "4.8");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) < 0.02, "the hint was taken by a press released outside");
+    }
+
+    /// <summary>Mean position of the whitish pixels (the knob) in a window-pixel box.</summary>
+    private static (double X, double Y) BrightCentre(PngImage image, int x0, int y0, int w, int h)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                (byte r, byte g, byte b) = image[x, y];
+                if (r < 215 || g < 215 || b < 215) continue;
+                sx += x;
+                sy += y;
+                n++;
+            }
+        }
+        Assert.True(n > 50, "no knob to be seen");
+        return (sx / n, sy / n);
+    }
+
+    private static double RedShare(PngImage image, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                (byte r, byte g, byte b) = image[x, y];
+                if (r > 150 && g < 90 && b < 90) n++;
+            }
+        }
+        return n / (double)(w * h);
+    }
+}

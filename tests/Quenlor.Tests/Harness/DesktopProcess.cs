@@ -1,0 +1,108 @@
+using System.Diagnostics;
+
+namespace Quenlor.Tests.Harness;
+
+/// <summary>Runs the built desktop executable with a fresh data and config folder, and collects what it says.</summary>
+public sealed class DesktopProcess : IDisposable
+{
+    private static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
+
+    public DesktopProcess()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "quenlor-window-" + Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(Root, "data");
+        ConfigDir = Path.Combine(Root, "config");
+        Directory.CreateDirectory(DataDir);
+        Directory.CreateDirectory(ConfigDir);
+    }
+
+    public string Root { get; }
+
+    public string DataDir { get; }
+
+    /// <summary>Stands in for the user's config folder ($XDG_CONFIG_HOME), where settings.json goes.</summary>
+    public string ConfigDir { get; }
+
+    public string SettingsFile => Path.Combine(ConfigDir, "QuenlorChoice", "settings.json");
+
+    /// <summary>Variables set (or, with null, removed) for the game, after the display is given or taken away.</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
+    public string StdOut { get; private set; } = "";
+
+    public string StdErr { get; private set; } = "";
+
+    /// <summary>The executable's dll in the desktop project's own output, built before the tests.</summary>
+    public static string Executable
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string tfm = here.Name;
+            string config = here.Parent!.Name;
+            DirectoryInfo repo = here.Parent!.Parent!.Parent!.Parent!.Parent!;
+            return Path.Combine(repo.FullName, "src", "Quenlor.Desktop", "bin", config, tfm, "QuenlorChoice.dll");
+        }
+    }
+
+    /// <summary>Runs to the end and returns the exit code (the game is killed, and the test fails, if it hangs).</summary>
+    public int Run(bool withDisplay, params string[] args)
+    {
+        var psi = new ProcessStartInfo(DotNet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Executable);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_CONFIG_HOME"] = ConfigDir;
+        psi.Environment["QUENLOR_DATA_DIR"] = DataDir;
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach ((string name, string? value) in Environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
+
+        using Process p = Process.Start(psi)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(limit))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s. Stderr so far:\n{error.Result}");
+        }
+        StdOut = output.Result;
+        StdErr = error.Result;
+        return p.ExitCode;
+    }
+
+    /// <summary>The screenshots the game saved, oldest first.</summary>
+    public string[] Screenshots()
+    {
+        string folder = Path.Combine(DataDir, "screenshots");
+        if (!Directory.Exists(folder)) return [];
+        string[] files = Directory.GetFiles(folder, "*.png");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string DotNet => System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+}
