@@ -58,8 +58,10 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine of one owner.</summary>
     public void StopAll(Behaviour owner)
     {
-        foreach (RoutineRecord r in active)
+        // By index: a routine's finally block may start another routine while this runs.
+        for (int i = 0; i < active.Count; i++)
         {
+            RoutineRecord r = active[i];
             if (ReferenceEquals(r.Owner, owner) && r.Steps is not null) End(r);
         }
     }
@@ -67,8 +69,9 @@ public sealed class RoutineScheduler
     /// <summary>Stops the routines whose owners belong to a scene that is being unloaded.</summary>
     internal void StopScene(Scene scene)
     {
-        foreach (RoutineRecord r in active)
+        for (int i = 0; i < active.Count; i++)
         {
+            RoutineRecord r = active[i];
             if (r.Steps is not null && ReferenceEquals(r.Owner?.SceneObject.Scene, scene)) End(r);
         }
         Compact();

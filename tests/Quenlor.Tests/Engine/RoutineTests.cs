@@ -487,4 +487,40 @@ public class RoutineTests
         tw.Step(1);
         Assert.Equal(new long[] { 0, 42 }, marks);
     }
+
+    [Fact]
+    public void A_routine_whose_cleanup_starts_another_ends_cleanly_with_its_scene()
+    {
+        var tw = new TestWorld();
+        Probe host = null!;
+        tw.Register("B", static (_, _) => { });
+        tw.Start((scene, w) => host = tw.AddProbe("host"));
+        var journal = new List<string>();
+        host.StartRoutine(StartsAnotherWhenStopped(host, journal));
+        tw.Step();
+
+        tw.World.Scenes.Load("B");
+        tw.Step();
+
+        Assert.Equal(new[] { "cleanup" }, journal);
+        Assert.Equal(0, tw.World.Routines.Count);
+    }
+
+    private static IEnumerator<Wait> StartsAnotherWhenStopped(Probe host, List<string> journal)
+    {
+        try
+        {
+            while (true) yield return Wait.NextFrame;
+        }
+        finally
+        {
+            journal.Add("cleanup");
+            host.StartRoutine(Forever());
+        }
+    }
+
+    private static IEnumerator<Wait> Forever()
+    {
+        while (true) yield return Wait.NextFrame;
+    }
 }
