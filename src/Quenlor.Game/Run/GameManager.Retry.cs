@@ -53,12 +53,7 @@ public sealed partial class GameManager
     public IEnumerator<Wait> goHome()
     {
         goHomeOn = true;
-        if (isResultOn)
-        {
-            Time.TimeScale = RevealSpeedUp;
-            yield return Wait.Seconds(RevealSpeedUpTime);
-        }
-        Time.TimeScale = 1f;
+        foreach (Wait w in HurryReveal()) yield return w;
         PlayCue(goHomeSound);
         yield return Wait.Seconds(LeaveDelay);
         Time.TimeScale = 1f;
@@ -78,12 +73,7 @@ public sealed partial class GameManager
     private IEnumerator<Wait> RetryRun(int extraStake)
     {
         reTryOn = true;
-        if (isResultOn)
-        {
-            Time.TimeScale = RevealSpeedUp;
-            yield return Wait.Seconds(RevealSpeedUpTime);
-        }
-        Time.TimeScale = 1f;
+        foreach (Wait w in HurryReveal()) yield return w;
         PlayCue(reTrySound);
 
         DataController data = DataController.Instance;
@@ -93,5 +83,16 @@ public sealed partial class GameManager
         // A return home that sped the game up meanwhile must not leak into the new run.
         Time.TimeScale = 1f;
         Scenes.Load(SceneObject.Scene.BuildIndex);
+    }
+
+    // A reveal still running is played at 2.2 times speed for 1.3 s of game time; then normal speed.
+    private IEnumerable<Wait> HurryReveal()
+    {
+        if (isResultOn)
+        {
+            Time.TimeScale = RevealSpeedUp;
+            yield return Wait.Seconds(RevealSpeedUpTime);
+        }
+        Time.TimeScale = 1f;
     }
 }
