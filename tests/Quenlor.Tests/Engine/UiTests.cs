@@ -150,31 +150,8 @@ public class UiTests
     [InlineData(Hiding.ComponentDisabled)]
     public void A_hidden_or_inert_button_does_not_fire(Hiding hiding)
     {
-        var tw = new TestWorld();
-        var clicks = new List<string>();
-        UiButton button = null!;
-        SceneObject parent = null!;
-        tw.Start((scene, w) =>
-        {
-            parent = w.Scenes.CreateObject("panel");
-            button = Button(tw, "button", clicks, parent);
-        });
-        tw.Step();
-        switch (hiding)
-        {
-            case Hiding.ButtonBeforePress:
-                button.SceneObject.SetActive(false);
-                break;
-            case Hiding.ParentBeforePress:
-                parent.SetActive(false);
-                break;
-            case Hiding.NotInteractable:
-                button.Interactable = false;
-                break;
-            case Hiding.ComponentDisabled:
-                button.Enabled = false;
-                break;
-        }
+        (TestWorld tw, UiButton button, SceneObject parent, List<string> clicks) = ButtonInPanel();
+        MakeInert(hiding, button, parent);
         tw.Input.PressAt(Centre);
         tw.Step();
         if (hiding == Hiding.ButtonWhileHeld) button.SceneObject.SetActive(false);
@@ -196,6 +173,18 @@ public class UiTests
     [InlineData(Hiding.ComponentDisabled)]
     public void Pressing_a_hidden_or_inert_buttons_operation_directly_does_nothing(Hiding hiding)
     {
+        (TestWorld tw, UiButton button, SceneObject parent, List<string> clicks) = ButtonInPanel();
+        button.Click();
+        Assert.Single(clicks);
+
+        MakeInert(hiding, button, parent);
+        button.Click();
+        Assert.Single(clicks);
+    }
+
+    // One button on a shown panel, past its first frame.
+    private static (TestWorld Tw, UiButton Button, SceneObject Parent, List<string> Clicks) ButtonInPanel()
+    {
         var tw = new TestWorld();
         var clicks = new List<string>();
         UiButton button = null!;
@@ -206,9 +195,12 @@ public class UiTests
             button = Button(tw, "button", clicks, parent);
         });
         tw.Step();
-        button.Click();
-        Assert.Single(clicks);
+        return (tw, button, parent, clicks);
+    }
 
+    // The ways of taking a button out of play before it is pressed; the "while held" ones happen later.
+    private static void MakeInert(Hiding hiding, UiButton button, SceneObject parent)
+    {
         switch (hiding)
         {
             case Hiding.ButtonBeforePress:
@@ -220,12 +212,10 @@ public class UiTests
             case Hiding.NotInteractable:
                 button.Interactable = false;
                 break;
-            default:
+            case Hiding.ComponentDisabled:
                 button.Enabled = false;
                 break;
         }
-        button.Click();
-        Assert.Single(clicks);
     }
 
     [Fact]
