@@ -53,7 +53,6 @@ internal sealed class DesktopGame : IDisposable
             Log = log,
             Screen = window,
             Application = application,
-            Profile = profile?.Store,
             Persistence = profile,
         });
         World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
@@ -110,7 +109,7 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>One frame. False once the game has quit.</summary>
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose() && !application.QuitRequested) World.Quit(); // the window's close button
+        if (Raylib.WindowShouldClose() && !application.QuitRequested) World.Shutdown(); // the window's close button
         if (application.QuitRequested) return false;
 
         if (keys.FullScreen) window.ToggleFullScreen();
@@ -173,7 +172,7 @@ internal sealed class DesktopGame : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (!application.QuitRequested) World.Quit();
+        World.Shutdown(); // every way out ends here; a second call saves nothing new
         if (font is null) return; // the window never opened
         audio.Dispose();
         scene3D?.Dispose();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Profile;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -46,7 +47,7 @@ public static class DesktopHost
             var log = new GameLog();
             hostLog.Attach(log);
             log.Write($"Quenlor Choice {Version}; data folder {data}");
-            ProfileFile profile = ProfileFile.Open(data, log);
+            ProfileFile profile = ProfileFile.Open(data, log, ProfileKeys.Rules);
             return Play(o, log, data, profile);
         }
     }
@@ -60,11 +61,20 @@ public static class DesktopHost
     private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile)
     {
         using var game = new DesktopGame(o, log, data, profile);
-        if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
-        bool running = game.RunFrame();
-        double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        log.Write($"First frame drawn {ready:0.000} s after start.");
-        while (running) running = game.RunFrame();
+        try
+        {
+            if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
+            bool running = game.RunFrame();
+            double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            log.Write($"First frame drawn {ready:0.000} s after start.");
+            while (running) running = game.RunFrame();
+        }
+        catch
+        {
+            // The progress so far is saved before the fault ends the program.
+            game.World.Shutdown();
+            throw;
+        }
         log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
         return 0;
     }

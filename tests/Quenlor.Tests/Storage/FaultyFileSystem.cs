@@ -13,6 +13,12 @@ internal sealed class FaultyFileSystem : IProfileFileSystem
     /// <summary>Every write is refused, as in a folder the player may not write to.</summary>
     public bool Denied { get; set; }
 
+    /// <summary>
+    /// A file that can be read but not renamed, renamed over or deleted, as one marked immutable. Replacing it
+    /// behaves as .NET does on Unix: the old backup is removed and the file copied in its place before the rename fails.
+    /// </summary>
+    public string? Immovable { get; set; }
+
     public int WriteAttempts { get; private set; }
 
     public bool Exists(string path) => disk.Exists(path);
@@ -31,9 +37,33 @@ internal sealed class FaultyFileSystem : IProfileFileSystem
         disk.WriteDurably(path, bytes);
     }
 
-    public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
+    public void Replace(string source, string destination, string backup)
+    {
+        if (IsImmovable(destination))
+        {
+            File.Delete(backup);
+            File.Copy(destination, backup);
+            throw NotPermitted(destination);
+        }
+        disk.Replace(source, destination, backup);
+    }
 
-    public void Move(string source, string destination) => disk.Move(source, destination);
+    public void Move(string source, string destination)
+    {
+        if (IsImmovable(source)) throw NotPermitted(source);
+        if (IsImmovable(destination)) throw NotPermitted(destination);
+        disk.Move(source, destination);
+    }
 
-    public void Delete(string path) => disk.Delete(path);
+    public void Delete(string path)
+    {
+        if (IsImmovable(path)) throw NotPermitted(path);
+        disk.Delete(path);
+    }
+
+    public void FlushFolder(string folder) => disk.FlushFolder(folder);
+
+    private static IOException NotPermitted(string path) => new($"Operation not permitted : '{path}'");
+
+    private bool IsImmovable(string path) => Immovable is not null && string.Equals(Path.GetFullPath(path), Path.GetFullPath(Immovable), StringComparison.Ordinal);
 }
