@@ -138,7 +138,7 @@ public sealed class ProfileFlushBenchmark : IBenchmark
         Array.Sort(sync);
 
         long size = new FileInfo(Path.Combine(folder, ProfileFile.FileName)).Length;
-        report.Note($"The eight game keys ({size} bytes on disk) in {Path.GetTempPath()}.");
+        report.Note($"The eight game keys ({size} bytes on disk) in {Path.GetTempPath()}{LoadNote()}.");
         report.Note($"Main thread, {PacedChanges} changes one frame apart at 60 Hz:");
         report.Figure("  median", Percentile(paced, 0.5) * 1e6, "us");
         report.AtMost("  99th percentile", Percentile(paced, 0.99) * 1e6, "us", TargetMicroseconds, "0.0");
@@ -185,6 +185,20 @@ public sealed class ProfileFlushBenchmark : IBenchmark
         store.SetFloat(ProfileKeys.Ch2Time, -0.016666668f);
         store.SetString(ProfileKeys.IsKrOn, "true");
         store.SetString(ProfileKeys.IsFirstStartOn, "false");
+    }
+
+    /// <summary>The machine's load, which the tail of any short timing follows: the bare reference shows how much.</summary>
+    private static string LoadNote()
+    {
+        try
+        {
+            string[] load = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $", load average {load[0]} on {Environment.ProcessorCount} cores";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     private static double Percentile(double[] sorted, double p) =>

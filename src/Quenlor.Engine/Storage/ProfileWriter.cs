@@ -10,9 +10,11 @@ namespace Quenlor.Engine.Storage;
 /// The writer never logs: the main thread reads <see cref="Read"/> and says what needs saying.
 /// </summary>
 /// <remarks>
-/// Waking a sleeping thread costs the waker a system call and, on a busy machine, often its processor
-/// for a while. So the frame never wakes the writer: the writer's thread looks for a snapshot every
-/// <see cref="PollInterval"/> while saves keep coming, and ends after <see cref="IdleLife"/> without one;
+/// The frame never waits here, not even for a lock the writer might hold while the system has put it aside:
+/// a snapshot is published under a version number that is odd while it is being copied in, and the writer
+/// copies it out again if the number moved meanwhile. Nor does the frame wake the writer (a wake costs the
+/// waker a system call and, on a busy machine, often its processor): the writer's thread looks for a snapshot
+/// every <see cref="PollInterval"/> while saves keep coming and ends after <see cref="IdleLife"/> without one;
 /// only the first save after such a pause starts a thread again.
 /// </remarks>
 internal sealed class ProfileWriter
@@ -30,21 +32,24 @@ internal sealed class ProfileWriter
     private readonly object gate = new(); // a Monitor, not a Lock: waiting for the writer needs Wait and Pulse
     private readonly ThreadStart loop;
 
-    // Guarded by gate.
+    // The published snapshot: written by the main thread only, under the version.
     private byte[] pending = new byte[1024];
     private int pendingLength;
     private long pendingSequence;
-    private bool hasPending;
-    private bool writingNow;
-    private bool looping;
+    private long version;
+    private long latestHanded;
+
+    // 1 while a writer thread runs (or the inline write does).
+    private int looping;
 
     // Written by the writer alone, read by anyone.
     private long written;
     private long failed;
     private Exception? failure;
 
-    // The writer's own: only the running write touches these.
+    // The writer's own.
     private byte[] writing = new byte[1024];
+    private long taken;
     private bool mainParses;
 
     /// <param name="mainParses">False when <c>profile.json</c> is there but did not parse: it must never become the backup.</param>
@@ -64,29 +69,33 @@ internal sealed class ProfileWriter
     /// <summary>Seconds each write spent on the disk, reported from the writer's thread (the bench listens).</summary>
     public Action<double>? DiskTimeObserver { get; set; }
 
-    /// <summary>Copies the snapshot for the writer, replacing any older one it has not taken yet.</summary>
+    /// <summary>Publishes the snapshot for the writer, replacing any older one it has not taken yet. One thread only.</summary>
     public void Hand(ReadOnlySpan<byte> snapshot, long sequence)
     {
-        bool queue;
-        lock (gate)
+        Volatile.Write(ref version, version + 1);
+        Interlocked.MemoryBarrier();
+        if (pending.Length < snapshot.Length) Volatile.Write(ref pending, new byte[Math.Max(snapshot.Length, pending.Length * 2)]);
+        snapshot.CopyTo(pending);
+        pendingLength = snapshot.Length;
+        pendingSequence = sequence;
+        Volatile.Write(ref version, version + 1);
+        Volatile.Write(ref latestHanded, sequence);
+
+        if (inline)
         {
-            if (pending.Length < snapshot.Length) pending = new byte[Math.Max(snapshot.Length, pending.Length * 2)];
-            snapshot.CopyTo(pending);
-            pendingLength = snapshot.Length;
-            pendingSequence = sequence;
-            hasPending = true;
-            queue = !looping;
-            looping = true;
+            WriteLatest();
+            return;
         }
-        if (!queue) return;
-        if (inline) WriteWhilePending();
-        else new Thread(loop) { IsBackground = true, Name = "Profile writer" }.Start();
+        if (Volatile.Read(ref looping) == 0 && Interlocked.CompareExchange(ref looping, 1, 0) == 0)
+        {
+            new Thread(loop) { IsBackground = true, Name = "Profile writer" }.Start();
+        }
     }
 
     /// <summary>The last snapshot written, the last that failed and why.</summary>
     public void Read(out long lastWritten, out long lastFailed, out Exception? lastFailure)
     {
-        // Without the lock, so a frame never waits on the writer; the writer publishes a failure before its number.
+        // The writer publishes a failure before its number.
         lastFailed = Volatile.Read(ref failed);
         lastFailure = Volatile.Read(ref failure);
         lastWritten = Volatile.Read(ref written);
@@ -102,17 +111,19 @@ internal sealed class ProfileWriter
         long deadline = forever ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
         lock (gate)
         {
-            while (hasPending || writingNow)
+            while (!IsDone(Volatile.Read(ref latestHanded)))
             {
                 Monitor.PulseAll(gate);
                 long left = deadline - Stopwatch.GetTimestamp();
                 if (left <= 0) return false;
-                if (forever) Monitor.Wait(gate);
-                else Monitor.Wait(gate, TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency));
+                // Short waits: a writer that ends just as this begins is seen at the next look.
+                Monitor.Wait(gate, forever ? PollInterval : TimeSpan.FromSeconds(Math.Min(left / (double)Stopwatch.Frequency, PollInterval.TotalSeconds)));
             }
         }
         return true;
     }
+
+    private bool IsDone(long sequence) => Volatile.Read(ref written) >= sequence || Volatile.Read(ref failed) >= sequence;
 
     /// <summary>The writer's thread: writes what comes, naps between looks, ends when saves stop coming.</summary>
     private void Loop()
@@ -120,58 +131,64 @@ internal sealed class ProfileWriter
         long lastWork = Stopwatch.GetTimestamp();
         while (true)
         {
+            if (Volatile.Read(ref latestHanded) > taken)
+            {
+                WriteLatest();
+                lastWork = Stopwatch.GetTimestamp();
+                continue;
+            }
+            if (Stopwatch.GetTimestamp() - lastWork > idleTicks)
+            {
+                Volatile.Write(ref looping, 0);
+                // A snapshot handed just before that may have seen this thread still running: take it on, unless another thread did.
+                if (Volatile.Read(ref latestHanded) <= taken || Interlocked.CompareExchange(ref looping, 1, 0) != 0) return;
+                continue;
+            }
             lock (gate)
             {
-                while (!hasPending)
-                {
-                    if (Stopwatch.GetTimestamp() - lastWork > idleTicks)
-                    {
-                        looping = false;
-                        return;
-                    }
-                    Monitor.Wait(gate, PollInterval);
-                }
+                if (Volatile.Read(ref latestHanded) <= taken) Monitor.Wait(gate, PollInterval);
             }
-            WriteWhilePending();
-            lastWork = Stopwatch.GetTimestamp();
         }
     }
 
-    /// <summary>Writes the waiting snapshot, and the next if one came meanwhile, until none waits.</summary>
-    private void WriteWhilePending()
+    /// <summary>Copies out the newest snapshot (again, if the main thread published another meanwhile) and writes it.</summary>
+    private void WriteLatest()
     {
+        int length;
+        long sequence;
+        var spin = default(SpinWait);
         while (true)
         {
-            int length;
-            long sequence;
-            lock (gate)
+            long before = Volatile.Read(ref version);
+            if ((before & 1) == 0)
             {
-                if (!hasPending)
-                {
-                    writingNow = false;
-                    if (inline) looping = false;
-                    Monitor.PulseAll(gate);
-                    return;
-                }
-                (writing, pending) = (pending, writing);
-                length = pendingLength;
+                byte[] source = Volatile.Read(ref pending);
+                length = Math.Min(pendingLength, source.Length);
                 sequence = pendingSequence;
-                hasPending = false;
-                writingNow = true;
+                if (writing.Length < length) writing = new byte[source.Length];
+                source.AsSpan(0, length).CopyTo(writing);
+                Interlocked.MemoryBarrier();
+                if (Volatile.Read(ref version) == before) break;
             }
+            spin.SpinOnce();
+        }
+        taken = sequence;
 
-            long began = Stopwatch.GetTimestamp();
-            Exception? error = Write(length);
-            DiskTimeObserver?.Invoke((Stopwatch.GetTimestamp() - began) / (double)Stopwatch.Frequency);
-            if (error is null)
-            {
-                Volatile.Write(ref written, sequence);
-            }
-            else
-            {
-                Volatile.Write(ref failure, error);
-                Volatile.Write(ref failed, sequence);
-            }
+        long began = Stopwatch.GetTimestamp();
+        Exception? error = Write(length);
+        DiskTimeObserver?.Invoke((Stopwatch.GetTimestamp() - began) / (double)Stopwatch.Frequency);
+        if (error is null)
+        {
+            Volatile.Write(ref written, sequence);
+        }
+        else
+        {
+            Volatile.Write(ref failure, error);
+            Volatile.Write(ref failed, sequence);
+        }
+        lock (gate)
+        {
+            Monitor.PulseAll(gate);
         }
     }
 
