@@ -126,12 +126,14 @@ internal static class ProfileFileFormat
     }
 
     /// <summary>
-    /// Reads a whole file into <paramref name="into"/>. Returns null when the file is good, else why it is not
-    /// (then <paramref name="into"/> is left empty). An entry that is no value of a known kind is left out and
+    /// Reads a whole file into <paramref name="into"/>, emptied first. Returns null when the file is good, else why
+    /// it is not (then <paramref name="into"/> is left empty). An entry that is no value of a known kind is left out and
     /// its key added to <paramref name="skipped"/>; a value that does not fit its own kind spoils the whole file.
     /// </summary>
     public static string? Read(ReadOnlySpan<byte> bytes, List<KeyValuePair<string, ProfileValue>> into, List<string> skipped)
     {
+        into.Clear();
+        skipped.Clear();
         if (bytes.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         if (bytes.Trim(" \t\r\n"u8).IsEmpty) return "it is empty";
         if (!Utf8.IsValid(bytes)) return "it is not UTF-8 text";

@@ -19,7 +19,16 @@ internal sealed class FaultyFileSystem : IProfileFileSystem
     /// </summary>
     public string? Immovable { get; set; }
 
+    /// <summary>While not set, every write waits for it: a disk that has stalled.</summary>
+    public ManualResetEventSlim? Stall { get; set; }
+
+    /// <summary>Set by a write that has begun, before it waits for <see cref="Stall"/>.</summary>
+    public ManualResetEventSlim WriteBegun { get; } = new();
+
     public int WriteAttempts { get; private set; }
+
+    /// <summary>The text of every write, in the order they were made.</summary>
+    public List<string> Writes { get; } = new();
 
     public bool Exists(string path) => disk.Exists(path);
 
@@ -28,6 +37,9 @@ internal sealed class FaultyFileSystem : IProfileFileSystem
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         WriteAttempts++;
+        lock (Writes) Writes.Add(System.Text.Encoding.UTF8.GetString(bytes));
+        WriteBegun.Set();
+        Stall?.Wait();
         if (Denied) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
         if (DiskFull)
         {

@@ -43,7 +43,7 @@ public class ProfileCrashTests
     }
 
     [Fact]
-    public void Two_copies_never_share_a_folder_even_with_dotnet_file_locking_switched_off()
+    public async Task Two_copies_never_share_a_folder_even_with_dotnet_file_locking_switched_off()
     {
         using var folder = new TempFolder();
         var off = new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" };
@@ -59,9 +59,13 @@ public class ProfileCrashTests
             Assert.True(started.Wait(TimeSpan.FromSeconds(StartLimitSeconds)), "the first copy did not start");
 
             using Process second = Start(folder.Path, off);
-            string refused = second.StandardError.ReadToEnd();
-            Assert.True(second.WaitForExit(TimeSpan.FromSeconds(StartLimitSeconds)), "the second copy did not stop");
+            Task<string> refusal = second.StandardError.ReadToEndAsync();
+            bool stopped = second.WaitForExit(TimeSpan.FromSeconds(StartLimitSeconds));
+            if (!stopped) second.Kill(entireProcessTree: true);
+            second.WaitForExit();
+            string refused = await refusal;
 
+            Assert.True(stopped, "the second copy took the folder too");
             Assert.Equal(3, second.ExitCode);
             Assert.Contains("Another copy", refused, StringComparison.Ordinal);
             Assert.Contains($"(process {first.Id})", refused, StringComparison.Ordinal);
