@@ -123,6 +123,7 @@ internal sealed class DesktopGame : IDisposable
         }
 
         World.Step(Raylib.GetFrameTime());
+        FrameStall.Apply(Clock);
         audio.Pump(World.Mixer);
         Draw();
         texts!.AddMissingGlyphs();
