@@ -92,8 +92,9 @@ public sealed class World
     {
         current = this;
 
-        // 1. Time.
+        // 1. Time; sound that began earlier plays on by the real time that passed.
         Time.Advance(rawDelta);
+        Mixer.Advance(Time.UnscaledDeltaTime);
 
         // 2. Input snapshot.
         Input.ClearEdges();
