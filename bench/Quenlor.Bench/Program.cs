@@ -4,7 +4,7 @@ namespace Quenlor.Bench;
 
 /// <summary>
 /// Runs every benchmark, or those whose name contains one of the arguments, and prints their figures.
-/// Exit code 1 when a figure missed its target.
+/// Exit code 1 when a figure missed its target. <c>--render-audio FILE [SECONDS]</c> writes the game scene's sound instead.
 /// </summary>
 public static class Program
 {
@@ -15,11 +15,17 @@ public static class Program
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
         new RunEffectsBenchmark(),
+        new SceneLifetimeBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "--render-audio")
+        {
+            double seconds = args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 10;
+            return AudioRender.Run(args[1], Math.Clamp(seconds, 0.1, 600));
+        }
         var report = new BenchReport(Console.Out);
         Console.WriteLine($"Quenlor Choice benchmarks: .NET {Environment.Version}, {Environment.ProcessorCount} cores, "
             + $"{(GCSettings.IsServerGC ? "server" : "workstation")} GC"
