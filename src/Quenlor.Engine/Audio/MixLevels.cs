@@ -6,7 +6,8 @@ public readonly record struct MixLevels(float Peak, float Rms, int Gaps, double 
     /// <summary>A run of exact zeros this long, between the first and last sound, counts as a gap.</summary>
     public const double GapSeconds = 0.0005;
 
-    public static MixLevels Of(ReadOnlySpan<float> stereo)
+    /// <summary>Levels of <paramref name="stereo"/>; runs of exact zeros of <paramref name="gapSeconds"/> or more count as gaps.</summary>
+    public static MixLevels Of(ReadOnlySpan<float> stereo, double gapSeconds = GapSeconds)
     {
         int frames = stereo.Length / 2;
         int first = -1, last = -1;
@@ -21,7 +22,7 @@ public readonly record struct MixLevels(float Peak, float Rms, int Gaps, double 
             if (first < 0) first = f;
             last = f;
         }
-        int minRun = (int)(GapSeconds * Mixer.SampleRate);
+        int minRun = Math.Max(1, (int)(gapSeconds * Mixer.SampleRate));
         int gaps = 0, longest = 0, run = 0;
         for (int f = first + 1; first >= 0 && f <= last; f++)
         {

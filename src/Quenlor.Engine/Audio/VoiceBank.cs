@@ -5,7 +5,7 @@ namespace Quenlor.Engine.Audio;
 /// <summary>
 /// The render side of the mixer: the voices as the rendering thread knows them, changed only by
 /// commands taken from the queue at the start of each block.
-/// Compiled fully at first use: the device's thread should never wait for a recompilation.
+/// Compiled fully at first use, so the device's thread never runs a slow first-tier mix.
 /// </summary>
 internal sealed class VoiceBank
 {
