@@ -11,6 +11,7 @@ public class MixerTests
     [Theory]
     [InlineData(1.0 / 60.0)]
     [InlineData(0.1)]
+    [InlineData(0.3)] // a stalled frame: the device played all of it, though game time counts 0.1 s
     public void A_one_shot_stops_playing_headless_when_its_clip_ends_and_a_loop_goes_on(double frame)
     {
         var t = new TestWorld();
