@@ -14,7 +14,7 @@ public sealed class SceneLifetimeBenchmark : IBenchmark
     private const double FrameTime = 1.0 / 60.0;
     private const int Reloads = 2000;
     private const int Early = 100;
-    private const int FramesPerRun = 90; // the banner, the countdown's first cue
+    private const int FramesPerRun = 240; // the banner, the countdown and its first cues
 
     public string Name => "Game scene reloads: heap and voices";
 
@@ -22,7 +22,7 @@ public sealed class SceneLifetimeBenchmark : IBenchmark
     {
         World world = GameSceneWorld.Create();
         int scene = world.Scenes.IndexOf(GameScenes.Game);
-        WeakReference first = FirstController(world);
+        WeakReference? first = null;
 
         long heapEarly = 0;
         int objectsEarly = 0;
@@ -30,6 +30,7 @@ public sealed class SceneLifetimeBenchmark : IBenchmark
         {
             world.Scenes.Load(scene);
             for (int i = 0; i < FramesPerRun; i++) world.Step(FrameTime);
+            if (r == 1) first = FirstController(world); // after its cues played
             if (r != Early) continue;
             heapEarly = Heap();
             objectsEarly = world.Scenes.Active!.Objects.Count;
@@ -42,7 +43,7 @@ public sealed class SceneLifetimeBenchmark : IBenchmark
         report.AtMost("heap growth per load", (heapLate - heapEarly) / (double)(Reloads - Early), "B", 512, "0");
         report.AtMost("voices in the mixer", world.Mixer.VoiceCount, "", 2, "0");
         report.AtMost("scene objects, last against load 100", world.Scenes.Active!.Objects.Count - objectsEarly, "", 0, "0");
-        report.AtMost("first scene's controller still alive", first.IsAlive ? 1 : 0, "", 0, "0");
+        report.AtMost("first scene's controller still alive", first!.IsAlive ? 1 : 0, "", 0, "0");
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -19,8 +19,6 @@ internal sealed class CommandQueue
         mask = capacityPowerOfTwo - 1;
     }
 
-    public int Capacity => items.Length;
-
     public bool TryEnqueue(in MixCommand command)
     {
         long t = tail;

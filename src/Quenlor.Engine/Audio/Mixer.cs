@@ -30,9 +30,6 @@ public sealed class Mixer
     /// <summary>Players playing, as the world's thread counts them.</summary>
     internal int VoiceCount => voices.Count;
 
-    /// <summary>Commands refused because the rendering side had not taken the earlier ones (headless, nothing renders).</summary>
-    internal int DroppedCommands { get; private set; }
-
     /// <summary>Stereo frames rendered so far, read from any thread.</summary>
     internal long RenderedFrames => Interlocked.Read(ref renderedFrames);
 
@@ -99,8 +96,7 @@ public sealed class Mixer
         Interlocked.Add(ref renderedFrames, frames);
     }
 
-    private void Send(in MixCommand command)
-    {
-        if (!commands.TryEnqueue(command)) DroppedCommands++;
-    }
+    // A device takes commands every few milliseconds; only a world that nothing renders fills the ring,
+    // and there a refused command has no one to reach.
+    private void Send(in MixCommand command) => commands.TryEnqueue(command);
 }

@@ -14,19 +14,6 @@ internal sealed class VoiceBank
     private readonly Slot[] slots = new Slot[MaxVoices];
     private long starts;
 
-    public int Active
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < slots.Length; i++)
-            {
-                if (slots[i].Clip is not null) n++;
-            }
-            return n;
-        }
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(CommandQueue queue)
     {
