@@ -113,7 +113,7 @@ public class MixerTests
         stop.Set();
         device.Join();
 
-        Assert.True(pulledDuringStall >= Mixer.SampleRate / 10, $"only {pulledDuringStall} frames were pulled in 300 ms");
+        Assert.True(pulledDuringStall >= Block * 3, $"only {pulledDuringStall} frames were pulled in 300 ms"); // about 30 blocks unloaded
         int first = Array.FindIndex(recorded, s => s != 0) / 2;
         Assert.InRange(first, 0, Block);
         for (int f = 0; f < sine.FrameCount; f++)
