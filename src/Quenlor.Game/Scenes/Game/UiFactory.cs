@@ -20,7 +20,7 @@ internal static class UiFactory
         return obj.Attach(ui);
     }
 
-    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, string sprite, Color4 color)
+    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color)
     {
         SceneObject obj = scenes.CreateObject(name, parent);
         var ui = new UiImage { Sprite = sprite, Color = color };
@@ -28,7 +28,7 @@ internal static class UiFactory
         return obj.Attach(ui);
     }
 
-    public static UiButton Button(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, string sprite, Color4 color, Action onClick)
+    public static UiButton Button(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color, Action onClick)
     {
         SceneObject obj = scenes.CreateObject(name, parent);
         var ui = new UiButton { Sprite = sprite, Color = color, OnClick = onClick };
