@@ -6,7 +6,7 @@ using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Run;
 using static Quenlor.Game.Scenes.Game.GameUiLayout;
-using static Quenlor.Game.Scenes.Game.UiFactory;
+using static Quenlor.Game.Scenes.UiFactory;
 
 namespace Quenlor.Game.Scenes.Game;
 
