@@ -6,7 +6,7 @@ namespace Quenlor.Game.Content.Palette;
 public static class HomePalette
 {
     public static readonly Color4 Backdrop = GamePalette.Backdrop;
-    public static readonly Color4 WallGlow = new(0.85f, 0.5f, 0.2f, 0.07f);
+    public static readonly Color4 WallGlow = new(0.85f, 0.5f, 0.2f, 0.035f);
     public static readonly Color4 FloorShade = new(0f, 0f, 0f, 0.6f);
     public static readonly Color4 DoorFrame = GamePalette.DoorFrame.WithAlpha(0.35f);
     public static readonly Color4 DoorLeaf = GamePalette.DoorLeaf.WithAlpha(0.8f);
@@ -39,8 +39,8 @@ public static class HomePalette
     public static readonly Color4 ButtonLabel = GamePalette.ButtonLabel;
 
     // Panels.
-    public static readonly Color4 PanelBackdrop = GamePalette.ResultsBackdrop;
-    public static readonly Color4 Panel = GamePalette.ResultsPanel;
+    public static readonly Color4 PanelBackdrop = new(0f, 0f, 0f, 0.7f);
+    public static readonly Color4 Panel = GamePalette.ResultsPanel.WithAlpha(1f);
     public static readonly Color4 PanelTitle = GamePalette.Gold;
     public static readonly Color4 PanelInfo = GamePalette.Label;
     public static readonly Color4 ResumeButton = GamePalette.RetryButton;

@@ -12,7 +12,7 @@ internal static class HomeLayout
     public const float GlowY = 560f;
 
     /// <summary>Circles laid over each other, largest first, so the glow brightens towards its middle.</summary>
-    public static readonly float[] GlowSizes = { 1150f, 900f, 660f, 420f };
+    public static readonly float[] GlowSizes = { 1200f, 1080f, 960f, 840f, 720f, 600f, 480f, 360f };
     public const float DoorY = 560f;
     public const float DoorStep = 300f;
     public const float DoorWidth = 220f;
@@ -20,6 +20,9 @@ internal static class HomeLayout
     public const float DoorLeafInset = 26f;
     public const float FloorY = 1380f;
     public const float FloorHeight = 1080f;
+
+    /// <summary>A button's face sits this much above its middle, over the lip drawn below it.</summary>
+    public const float ButtonFaceRise = 6f;
 
     // Top bar: the balance on the left, the exit button on the right.
     public const float BarY = 100f;
@@ -36,7 +39,7 @@ internal static class HomeLayout
     public const float ExitX = 930f;
     public const float ExitWidth = 220f;
     public const float ExitHeight = 110f;
-    public const float ExitLabelSize = 46f;
+    public const float ExitLabelSize = 50f;
 
     // Title over the doors.
     public const float TitleFirstY = 430f;
@@ -85,7 +88,7 @@ internal static class HomeLayout
     public const float AdHeight = 140f;
     public const float RankY = 1795f;
     public const float RankHeight = 130f;
-    public const float PairLabelSize = 44f;
+    public const float PairLabelSize = 48f;
 
     // Panels, centred on the canvas.
     public const float PanelWidth = 900f;

@@ -69,6 +69,6 @@ internal static class HomePanelsBuilder
         Button(scenes, name, panel, Rect(x, PanelButtonY, PanelButtonWidth, PanelButtonHeight), SpriteKind.Button, color, onClick);
 
     private static void ButtonText(SceneManager scenes, UiButton button, string name, string text) =>
-        Text(scenes, name, button.SceneObject, Rect(PanelButtonWidth * 0.5f, PanelButtonHeight * 0.5f, PanelButtonWidth, PanelButtonHeight),
+        Text(scenes, name, button.SceneObject, Rect(PanelButtonWidth * 0.5f, PanelButtonHeight * 0.5f - ButtonFaceRise, PanelButtonWidth, PanelButtonHeight),
             PanelButtonLabelSize, HomePalette.ButtonLabel, text);
 }

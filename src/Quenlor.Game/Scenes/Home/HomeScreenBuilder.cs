@@ -85,12 +85,12 @@ internal static class HomeScreenBuilder
             home.CoinSizeUp_Btn);
         home.coinSize_Image = size;
 
-        (UiText en, UiText kr) = TextPair(scenes, "sizeUp_Text", size.SceneObject, Rect(SizeLabelX, SizeHeight * 0.5f, SizeLabelWidth, SizeHeight),
+        (UiText en, UiText kr) = TextPair(scenes, "sizeUp_Text", size.SceneObject, Rect(SizeLabelX, SizeHeight * 0.5f - ButtonFaceRise, SizeLabelWidth, SizeHeight),
             SizeLabelSize, HomePalette.ButtonLabel, HomeWords.CoinSize);
         (language.sizeUp_Text_En, language.sizeUp_Text_Kr) = (en.SceneObject, kr.SceneObject);
 
-        Image(scenes, "Stake_Coin", size.SceneObject, Rect(StakeCoinX, SizeHeight * 0.5f, StakeCoinSize, StakeCoinSize), SpriteKind.Coin, Color4.White);
-        UiText stake = Text(scenes, "coinSize_Text", size.SceneObject, Rect(StakeX, SizeHeight * 0.5f, StakeWidth, SizeHeight),
+        Image(scenes, "Stake_Coin", size.SceneObject, Rect(StakeCoinX, SizeHeight * 0.5f - ButtonFaceRise, StakeCoinSize, StakeCoinSize), SpriteKind.Coin, Color4.White);
+        UiText stake = Text(scenes, "coinSize_Text", size.SceneObject, Rect(StakeX, SizeHeight * 0.5f - ButtonFaceRise, StakeWidth, SizeHeight),
             StakeSize, HomePalette.StakeText, "15");
         stake.Alignment = TextAlign.Left;
         home.coinSize_Text = stake;
@@ -98,5 +98,5 @@ internal static class HomeScreenBuilder
 
     /// <summary>A button's label pair, centred on it.</summary>
     public static (UiText En, UiText Kr) Label(SceneManager scenes, UiButton button, string baseName, float width, float height, float fontSize, Phrase words) =>
-        TextPair(scenes, baseName, button.SceneObject, Rect(width * 0.5f, height * 0.5f, width, height), fontSize, HomePalette.ButtonLabel, words);
+        TextPair(scenes, baseName, button.SceneObject, Rect(width * 0.5f, height * 0.5f - ButtonFaceRise, width, height), fontSize, HomePalette.ButtonLabel, words);
 }
