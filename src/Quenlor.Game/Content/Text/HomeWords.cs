@@ -4,7 +4,7 @@ namespace Quenlor.Game.Content.Text;
 public static class HomeWords
 {
     // Title.
-    public static readonly Phrase TitleFirst = new("QUENLOR", "퀜로르");
+    public static readonly Phrase TitleFirst = new("QUENLOR", "쿠엔로르");
     public static readonly Phrase TitleSecond = new("CHOICE", "초이스");
     public static readonly Phrase Subtitle = new("Only one door is right.", "정답인 문은 단 하나뿐");
 
