@@ -54,6 +54,18 @@ public class WindowInputTests
         Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) < 0.02, "the hint was taken by a press released outside");
     }
 
+    [DisplayFact]
+    public void Keys_on_the_home_screen_change_the_coin_size_and_start_a_run()
+    {
+        using var game = new DesktopProcess();
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "C@0.5", "--key", "Enter@0.8", "--quit-after", "1.5");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        string profile = string.Concat(File.ReadAllText(Path.Combine(game.DataDir, "profile.json")).Where(c => !char.IsWhiteSpace(c)));
+        Assert.Contains("\"CoinSize\":{\"int\":2}", profile, StringComparison.Ordinal);
+        Assert.Contains("\"Coin\":{\"int\":0}", profile, StringComparison.Ordinal); // 30 coins, a stake of 30
+    }
+
     /// <summary>Mean position of the whitish pixels (the knob) in a window-pixel box.</summary>
     private static (double X, double Y) BrightCentre(PngImage image, int x0, int y0, int w, int h)
     {

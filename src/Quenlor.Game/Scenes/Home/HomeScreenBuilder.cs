@@ -1,4 +1,5 @@
 using Quenlor.Engine;
+using Quenlor.Engine.Input;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Palette;
@@ -74,6 +75,7 @@ internal static class HomeScreenBuilder
     {
         UiButton play = Button(scenes, "Play_Button", null, Rect(CentreX, PlayY, PlayWidth, PlayHeight), SpriteKind.Button, HomePalette.PlayButton,
             home.PlayGame_Btn);
+        play.Shortcut = UiKey.Confirm;
         (UiText en, UiText kr) = Label(scenes, play, "play_Text", PlayWidth, PlayHeight, PlayLabelSize, HomeWords.Play);
         (language.play_Text_En, language.play_Text_Kr) = (en.SceneObject, kr.SceneObject);
     }
@@ -83,6 +85,7 @@ internal static class HomeScreenBuilder
     {
         UiButton size = Button(scenes, "CoinSize_Button", null, Rect(CentreX, SizeY, SizeWidth, SizeHeight), SpriteKind.Button, Color4.White,
             home.CoinSizeUp_Btn);
+        size.Shortcut = UiKey.Change;
         home.coinSize_Image = size;
 
         (UiText en, UiText kr) = TextPair(scenes, "sizeUp_Text", size.SceneObject, Rect(SizeLabelX, SizeHeight * 0.5f - ButtonFaceRise, SizeLabelWidth, SizeHeight),
