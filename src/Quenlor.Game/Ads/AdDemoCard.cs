@@ -28,7 +28,7 @@ public sealed class AdDemoCard : IDemoCardContent
         Close = pick(AdWords.CardClose),
         HeroSprite = "coin",
         SparkSprite = "star",
-        Backdrop = GamePalette.Backdrop.WithAlpha(0.97f),
+        Backdrop = GamePalette.Backdrop,
         Panel = GamePalette.Wall,
         Door = GamePalette.DoorLeaf,
         DoorFrame = GamePalette.DoorFrame,

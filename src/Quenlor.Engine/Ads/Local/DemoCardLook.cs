@@ -36,7 +36,7 @@ public sealed class DemoCardLook
     /// <summary>Sprite of the small twinkles around it.</summary>
     public string SparkSprite { get; init; } = "star";
 
-    public Color4 Backdrop { get; init; } = new(0.04f, 0.04f, 0.06f, 0.97f);
+    public Color4 Backdrop { get; init; } = new(0.04f, 0.04f, 0.06f);
 
     public Color4 Panel { get; init; } = new(0.30f, 0.28f, 0.27f);
 
