@@ -31,6 +31,7 @@ public sealed class VexaAdNetwork
         Provider.Initialize(GameId);
     }
 
+    /// <summary>Whether the placement can be shown now; never while a show is on screen.</summary>
     public bool IsReady(string placementId) => !isShowing && Provider.IsReady(placementId ?? "");
 
     /// <summary>Shows a placement. A second show while one is on screen fails at once (its callback hears so later).</summary>

@@ -26,8 +26,6 @@ public sealed class TavikController : Behaviour
     // The coin-gain effect on close only tells the truth if this video was paid.
     private bool isRewarded;
 
-    internal string UnitId => unitId;
-
     protected override void OnStart()
     {
         World.Ads.Tavik.Initialize(appId);

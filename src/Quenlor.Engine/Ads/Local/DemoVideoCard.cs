@@ -46,7 +46,6 @@ internal sealed class DemoVideoCard
         Text(scenes, "Badge", test ? look.TestBadge : look.Badge, -290, -880, 440, 60, 40, look.Accent, TextAlign.Left);
         UiButton close = Element(scenes, root, "CloseButton", new UiButton { Sprite = "button", Color = look.Button, OnClick = PressClose },
             370, -880, 260, 100);
-        CloseButton = close;
         closeLabel = Text(scenes, "CloseLabel", look.Skip, 0, -6, 260, 100, 44, look.Text, TextAlign.Center, close.SceneObject);
         Text(scenes, "Title", look.Title, 0, -700, 1000, 110, 92, look.Accent);
         Text(scenes, "Caption", look.Caption, 0, -600, 1000, 60, 44, look.Muted);
@@ -74,8 +73,6 @@ internal sealed class DemoVideoCard
         Text(scenes, "Note", look.Note, 0, 860, 1000, 44, 32, look.Muted);
         Animate(0);
     }
-
-    public UiButton CloseButton { get; }
 
     public bool IsAlive => root.IsAlive;
 
