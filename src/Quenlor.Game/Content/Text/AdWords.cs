@@ -13,7 +13,7 @@ public static class AdWords
     public static readonly Phrase CardCaption = new("Two doors. One is right.", "문은 둘, 정답은 하나.");
     public static readonly Phrase CardWatch = new("Watch to the end for your reward.", "끝까지 보면 보상을 받아요.");
     public static readonly Phrase CardEarned = new("Reward earned!", "보상을 받았어요!");
-    public static readonly Phrase CardNote = new("A local demo: nothing is sent anywhere.", "기기 안에서만 도는 데모예요. 아무것도 전송하지 않아요.");
+    public static readonly Phrase CardNote = new("A local demo: nothing is sent anywhere.", "기기에서만 재생되는 데모예요. 아무 정보도 보내지 않아요.");
     public static readonly Phrase CardSkip = new("SKIP", "건너뛰기");
     public static readonly Phrase CardClose = new("CLOSE", "닫기");
 
