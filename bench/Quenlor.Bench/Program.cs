@@ -16,6 +16,7 @@ public static class Program
         new GameSceneBenchmark(),
         new HomeSceneBenchmark(),
         new RunEffectsBenchmark(),
+        new AdCountdownBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 
