@@ -84,11 +84,11 @@ public sealed class AdCountdownBenchmark : IBenchmark
         SceneObject vexaButton = Button(s, "vexaAd_Button", vexa.OnBtnViewVexaAdClicked);
         s.CreateObject(nameof(TavikCountDown)).Attach(new TavikCountDown
         {
-            tavik_Button = tavikButton, ch1_Wating_Text = WaitingText(s, "ch1_Wating_Text", AdWords.Ch1Waiting),
+            tavik_Button = tavikButton, ch1_Wating_Text = WaitingText(s, "ch1_Wating_Text", HomeWords.Waiting),
         });
         s.CreateObject(nameof(VexaAdCountDown)).Attach(new VexaAdCountDown
         {
-            vexaAd_Button = vexaButton, ch2_Wating_Text = WaitingText(s, "ch2_Wating_Text", AdWords.Ch2Waiting),
+            vexaAd_Button = vexaButton, ch2_Wating_Text = WaitingText(s, "ch2_Wating_Text", HomeWords.Waiting),
         });
         _ = scene;
     }
@@ -96,7 +96,7 @@ public sealed class AdCountdownBenchmark : IBenchmark
     private static SceneObject Button(SceneManager s, string name, Action press)
     {
         SceneObject obj = s.CreateObject(name);
-        obj.Attach(new UiButton { Sprite = "button", OnClick = press });
+        obj.Attach(new UiButton { Sprite = SpriteKind.Button, OnClick = press });
         return obj;
     }
 

@@ -1,5 +1,6 @@
 using Quenlor.Engine;
 using Quenlor.Engine.Ads.Local;
+using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Profile;
@@ -26,8 +27,8 @@ public sealed class AdDemoCard : IDemoCardContent
         Note = pick(AdWords.CardNote),
         Skip = pick(AdWords.CardSkip),
         Close = pick(AdWords.CardClose),
-        HeroSprite = "coin",
-        SparkSprite = "star",
+        HeroSprite = SpriteKind.Coin,
+        SparkSprite = SpriteKind.Star,
         Backdrop = GamePalette.Backdrop,
         Panel = GamePalette.Wall,
         Door = GamePalette.DoorLeaf,

@@ -1,3 +1,5 @@
+using Quenlor.Engine.Ui;
+
 namespace Quenlor.Engine.Ads.Local;
 
 /// <summary>The words, sprites and colours of a demo video card.</summary>
@@ -31,10 +33,10 @@ public sealed class DemoCardLook
     public string Close { get; init; } = "CLOSE";
 
     /// <summary>Sprite of the picture's centrepiece, drawn by the host by name.</summary>
-    public string HeroSprite { get; init; } = "coin";
+    public SpriteKind HeroSprite { get; init; } = SpriteKind.Coin;
 
     /// <summary>Sprite of the small twinkles around it.</summary>
-    public string SparkSprite { get; init; } = "star";
+    public SpriteKind SparkSprite { get; init; } = SpriteKind.Star;
 
     public Color4 Backdrop { get; init; } = new(0.04f, 0.04f, 0.06f);
 

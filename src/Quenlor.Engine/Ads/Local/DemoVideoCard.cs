@@ -44,13 +44,13 @@ internal sealed class DemoVideoCard
         backdrop.Place(0, 0, Canvas.Width, Canvas.Height);
 
         Text(scenes, "Badge", test ? look.TestBadge : look.Badge, -290, -880, 440, 60, 40, look.Accent, TextAlign.Left);
-        UiButton close = Element(scenes, root, "CloseButton", new UiButton { Sprite = "button", Color = look.Button, OnClick = PressClose },
+        UiButton close = Element(scenes, root, "CloseButton", new UiButton { Sprite = SpriteKind.Button, Color = look.Button, OnClick = PressClose },
             370, -880, 260, 100);
         closeLabel = Text(scenes, "CloseLabel", look.Skip, 0, -6, 260, 100, 44, look.Text, TextAlign.Center, close.SceneObject);
         Text(scenes, "Title", look.Title, 0, -700, 1000, 110, 92, look.Accent);
         Text(scenes, "Caption", look.Caption, 0, -600, 1000, 60, 44, look.Muted);
 
-        UiImage panel = Element(scenes, root, "Picture", new UiImage { Sprite = "panel", Color = look.Panel }, 0, -120, 900, 880);
+        UiImage panel = Element(scenes, root, "Picture", new UiImage { Sprite = SpriteKind.Panel, Color = look.Panel }, 0, -120, 900, 880);
         for (int side = -1; side <= 1; side += 2)
         {
             Element(scenes, panel.SceneObject, "DoorFrame", new UiImage { Color = look.DoorFrame }, side * 200, 90, 300, 520);
