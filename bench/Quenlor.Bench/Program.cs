@@ -15,8 +15,10 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new HomeSceneBenchmark(),
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
+        new AdCountdownBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 

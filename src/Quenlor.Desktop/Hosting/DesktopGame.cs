@@ -6,9 +6,11 @@ using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
 using Raylib_cs;
@@ -55,6 +57,7 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Profile = profile?.Store,
             Persistence = profile,
+            LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
         options.Keys.Clock = World.Time;
