@@ -25,6 +25,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
     private readonly CancellationTokenSource stopping = new();
     private Task? refresher;
     private long snapshotAt;
+    private int disposed;
 
     private LeaderboardService(LeaderboardStore store, TimeProvider clock)
     {
@@ -156,6 +157,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1) return;
         await stopping.CancelAsync();
         if (refresher is not null) await refresher;
         await writer.DisposeAsync();
