@@ -8,7 +8,7 @@ namespace Quenlor.Leaderboards.Storage;
 /// </summary>
 internal abstract class LeaderboardStore : IAsyncDisposable
 {
-    private const string Upsert =
+    protected const string Upsert =
         "INSERT INTO best (board, player_id, score, first_reached, updated_at) VALUES (@board, @player, @score, @at, @at) "
         + "ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, first_reached = excluded.first_reached, "
         + "updated_at = excluded.updated_at WHERE excluded.score > best.score";
@@ -54,7 +54,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     }
 
     /// <summary>Writes a batch of reports in one transaction: the log row, and the best where it rose.</summary>
-    public async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
+    public virtual async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
     {
         await using DbConnection c = await OpenAsync();
         await using DbTransaction tx = await c.BeginTransactionAsync();
@@ -89,26 +89,31 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
     }
 
-    /// <summary>Fills the database fast for load tests: players and their bests, no log rows.</summary>
-    public async Task SeedAsync(string board, int players, Func<int, long> scoreOf, long at)
+    /// <summary>
+    /// Fills a board for load tests: <paramref name="background"/> players made inside the database
+    /// (no token anyone knows), then one player for each of <paramref name="tokens"/>, all with a best.
+    /// </summary>
+    public async Task SeedAsync(string board, int background, IReadOnlyList<string> tokens, long at)
     {
         await using DbConnection c = await OpenAsync();
-        await using DbTransaction tx = await c.BeginTransactionAsync();
-        await using DbCommand addPlayer = Prepare(c, tx, "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at) RETURNING id", "@name", "@hash", "@at");
-        await using DbCommand addBest = Prepare(c, tx, Upsert);
-        for (int i = 0; i < players; i++)
+        await using (DbTransaction tx = await c.BeginTransactionAsync())
         {
-            addPlayer.Parameters[0].Value = "seed" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            addPlayer.Parameters[1].Value = Players.PlayerToken.Hash($"{board}/seed/{i}");
-            addPlayer.Parameters[2].Value = at;
-            long id = Convert.ToInt64(await addPlayer.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
-            addBest.Parameters[0].Value = board;
-            addBest.Parameters[1].Value = id;
-            addBest.Parameters[2].Value = scoreOf(i);
-            addBest.Parameters[3].Value = at + i;
-            await addBest.ExecuteNonQueryAsync();
+            await ExecuteAsync(c, tx, Dialect.SeedPlayers(background, at));
+            await ExecuteAsync(c, tx, Dialect.SeedBests(board, at));
+            await tx.CommitAsync();
         }
-        await tx.CommitAsync();
+        await using (DbTransaction tx = await c.BeginTransactionAsync())
+        {
+            await using DbCommand add = Prepare(c, tx, "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at)", "@name", "@hash", "@at");
+            for (int i = 0; i < tokens.Count; i++)
+            {
+                add.Parameters[0].Value = "load" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                add.Parameters[1].Value = Players.PlayerToken.Hash(tokens[i]);
+                add.Parameters[2].Value = at;
+                await add.ExecuteNonQueryAsync();
+            }
+            await tx.CommitAsync();
+        }
     }
 
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
