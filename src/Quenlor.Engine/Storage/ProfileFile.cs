@@ -4,7 +4,7 @@ using Quenlor.Engine.Platform;
 namespace Quenlor.Engine.Storage;
 
 /// <summary>
-/// Keeps the profile in <c>profile.json</c>. A change of an integer or a text is saved at the end of its frame;
+/// Keeps the profile in <c>profile.json</c>. A change of an integer or a text is handed over at the end of its frame;
 /// float-only changes (cooldowns ticking every frame) at most every <see cref="FloatSaveInterval"/> seconds;
 /// <see cref="Flush"/> saves whatever is pending, <see cref="FlushAndWait"/> too and waits until it is on disk.
 /// The main thread only turns the profile into bytes (into a reused buffer) and hands them to one
