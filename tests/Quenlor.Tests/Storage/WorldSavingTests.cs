@@ -206,4 +206,35 @@ public class WorldSavingTests
         Assert.Equal(350, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
         Assert.Equal(["The profile is saved again."], log.Recent.Skip(1));
     }
+
+    [Fact]
+    public void A_save_every_frame_allocates_nothing_on_the_frame()
+    {
+        using var folder = new TempFolder();
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        var world = new World(new WorldOptions { Seed = 1, Persistence = file });
+        world.Profile.SetString("BestGrade", "S+");
+        world.Profile.SetString("isKrOn", "true");
+        world.Profile.SetFloat("ch1_Time", 180f);
+        // Some texts of numbers are made once, at their first use; the frames after that must make nothing.
+        for (int frame = 0; frame < 600; frame++)
+        {
+            world.Profile.SetInt("Coin", frame);
+            world.Profile.SetFloat("ch1_Time", -frame / 60f);
+            world.Step(Frame);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            world.Profile.SetInt("Coin", 1000 + frame);
+            world.Profile.SetFloat("ch1_Time", 180f - (frame / 60f));
+            world.Step(Frame);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        world.Shutdown();
+
+        Assert.Equal(0, allocated);
+        Assert.True(file.SavesHanded >= 600);
+    }
 }
