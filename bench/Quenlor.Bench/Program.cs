@@ -14,6 +14,7 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new StageDepthBenchmark(),
         new RunEffectsBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Quenlor.Engine;
+using Quenlor.Engine.Scenes;
+using Quenlor.Game.Run;
+
+namespace Quenlor.Bench;
+
+/// <summary>
+/// The game scene's frame at stage 1 and deep into a run: every clear lays out a new stage with its own cues,
+/// and a long run must cost no more per frame than a fresh one.
+/// </summary>
+public sealed class StageDepthBenchmark : IBenchmark
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private const float Countdown = 29.9f;
+    private const float HoldEnds = 30f;
+    private const int FramesPerRound = 600;
+    private const int WarmupRounds = 2;
+    private const int WarmupStages = 40;
+    private const double WarmupSeconds = 2;
+    private const int MeasuredRounds = 7;
+    private const double PayoutSeconds = 4;
+    private const double FlatTarget = 1.5;
+    private static readonly int[] stages = { 1, 50, 100, 200 };
+
+    public string Name => "Game scene: World.Step from stage 1 to 200";
+
+    public void Run(BenchReport report)
+    {
+        // A throwaway run first, for long enough that stage 1 is not measured on code the runtime is
+        // still recompiling (it keeps doing so for a while after the first calls).
+        World scratch = GameSceneWorld.Create();
+        GameManager scratchGm = scratch.Scenes.FindComponent<GameManager>()!;
+        ClearUpTo(scratch, scratchGm, WarmupStages);
+        long warmUntil = Stopwatch.GetTimestamp() + (long)(WarmupSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < warmUntil) Round(scratch, scratchGm);
+
+        World world = GameSceneWorld.Create();
+        GameManager gm = world.Scenes.FindComponent<GameManager>()!;
+        for (int i = 0; i < 120; i++) world.Step(FrameTime);
+
+        report.Note($"Headless, 1/60 s frames in the countdown; best of {MeasuredRounds} rounds of {FramesPerRound} frames.");
+        double first = 0;
+        foreach (int stage in stages)
+        {
+            if (!ClearUpTo(world, gm, stage))
+            {
+                report.Note($"The run did not reach stage {stage}.");
+                return;
+            }
+            (double micros, double bytes) = Frame(world, gm);
+            if (stage == stages[0]) first = micros;
+            report.Figure($"stage {stage}: time per frame", micros, "us", "0.00");
+            report.AtMost($"stage {stage}: bytes allocated per frame", bytes, "B", 0);
+            report.Figure($"stage {stage}: routines running", world.Routines.Count, "", "0");
+        }
+        int last = stages[^1];
+        report.AtMost($"stage {last} frame / stage {stages[0]} frame", Frame(world, gm).Micros / first, "x", FlatTarget, "0.00");
+    }
+
+    /// <summary>Takes the right door stage after stage, as a player would, then lets the last payout finish.</summary>
+    private static bool ClearUpTo(World world, GameManager gm, int stage)
+    {
+        SceneObject avatar = gm.player!;
+        const int stageFrames = 600;
+        while (gm.Stage < stage)
+        {
+            int before = gm.Stage;
+            int frames = 0;
+            while (gm.LimitTime >= HoldEnds && frames++ < stageFrames) world.Step(FrameTime);
+            SceneObject entry = world.Scenes.Find("DoorEntry_" + gm.ClearNum)!;
+            while (gm.Stage == before && frames++ < stageFrames)
+            {
+                avatar.Position = entry.Position with { Y = 0f };
+                world.Step(FrameTime);
+            }
+            if (gm.Stage == before) return false;
+        }
+        int payout = (int)(PayoutSeconds / FrameTime);
+        for (int i = 0; i < payout; i++) world.Step(FrameTime);
+        return true;
+    }
+
+    private static (double Micros, double Bytes) Frame(World world, GameManager gm)
+    {
+        for (int r = 0; r < WarmupRounds; r++) Round(world, gm);
+        double best = double.MaxValue;
+        long bytes = 0;
+        for (int r = 0; r < MeasuredRounds; r++)
+        {
+            Measure.Settle();
+            Measure m = Measure.Begin();
+            Round(world, gm);
+            m.End();
+            best = Math.Min(best, m.Seconds);
+            bytes += m.Bytes;
+        }
+        return (best * 1e6 / FramesPerRound, bytes / (double)(MeasuredRounds * FramesPerRound));
+    }
+
+    private static void Round(World world, GameManager gm)
+    {
+        gm.SetLimitTime(Countdown);
+        for (int i = 0; i < FramesPerRound; i++) world.Step(FrameTime);
+    }
+}
