@@ -37,15 +37,6 @@ public sealed class PhysicsWorld
 
     internal void Remove(Collider collider) => colliders.Remove(collider);
 
-    internal void Clear()
-    {
-        bodies.Clear();
-        colliders.Clear();
-        touching.Clear();
-        touchingNext.Clear();
-        contacts.Clear();
-    }
-
     /// <summary>Runs the fixed steps that this frame's scaled time covers, then reports new trigger contacts.</summary>
     internal void Advance(double scaledDelta)
     {

@@ -107,7 +107,6 @@ public sealed class SceneManager
         building = null;
         active = scene;
         scene.IsBuilt = true;
-        scene.IsLoaded = true;
 
         // Every creation step of the scene before any start step.
         IReadOnlyList<SceneObject> objects = scene.Objects;
