@@ -42,7 +42,7 @@ public sealed class World
     /// <summary>The world whose frame (or first load) runs on this thread.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
 
-    public static World? CurrentOrNull => current;
+    internal static World? CurrentOrNull => current;
 
     public GameClock Time { get; }
 
