@@ -15,6 +15,7 @@ public sealed class StageDepthBenchmark : IBenchmark
     private const float Countdown = 29.9f;
     private const float HoldEnds = 30f;
     private const int FramesPerRound = 600;
+    private const int MaxFramesPerStage = 600;
     private const int WarmupRounds = 2;
     private const int WarmupStages = 40;
     private const double WarmupSeconds = 2;
@@ -35,41 +36,59 @@ public sealed class StageDepthBenchmark : IBenchmark
         long warmUntil = Stopwatch.GetTimestamp() + (long)(WarmupSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < warmUntil) Round(scratch, scratchGm);
 
-        World world = GameSceneWorld.Create();
-        GameManager gm = world.Scenes.FindComponent<GameManager>()!;
-        for (int i = 0; i < 120; i++) world.Step(FrameTime);
-
-        report.Note($"Headless, 1/60 s frames in the countdown; best of {MeasuredRounds} rounds of {FramesPerRound} frames.");
-        double first = 0;
-        foreach (int stage in stages)
+        // One run per stage, measured in turns, so that a busy machine slows them all alike.
+        var worlds = new World[stages.Length];
+        var managers = new GameManager[stages.Length];
+        for (int k = 0; k < stages.Length; k++)
         {
-            if (!ClearUpTo(world, gm, stage))
+            worlds[k] = GameSceneWorld.Create();
+            managers[k] = worlds[k].Scenes.FindComponent<GameManager>()!;
+            for (int i = 0; i < 120; i++) worlds[k].Step(FrameTime);
+            if (!ClearUpTo(worlds[k], managers[k], stages[k]))
             {
-                report.Note($"The run did not reach stage {stage}.");
+                report.Note($"The run did not reach stage {stages[k]}.");
                 return;
             }
-            (double micros, double bytes) = Frame(world, gm);
-            if (stage == stages[0]) first = micros;
-            report.Figure($"stage {stage}: time per frame", micros, "us", "0.00");
-            report.AtMost($"stage {stage}: bytes allocated per frame", bytes, "B", 0);
-            report.Figure($"stage {stage}: routines running", world.Routines.Count, "", "0");
+            for (int r = 0; r < WarmupRounds; r++) Round(worlds[k], managers[k]);
         }
-        int last = stages[^1];
-        report.AtMost($"stage {last} frame / stage {stages[0]} frame", Frame(world, gm).Micros / first, "x", FlatTarget, "0.00");
+
+        var best = new double[stages.Length];
+        var bytes = new long[stages.Length];
+        Array.Fill(best, double.MaxValue);
+        for (int r = 0; r < MeasuredRounds; r++)
+        {
+            for (int k = 0; k < stages.Length; k++)
+            {
+                Measure.Settle();
+                Measure m = Measure.Begin();
+                Round(worlds[k], managers[k]);
+                m.End();
+                best[k] = Math.Min(best[k], m.Seconds);
+                bytes[k] += m.Bytes;
+            }
+        }
+
+        report.Note($"Headless, 1/60 s frames in the countdown; best of {MeasuredRounds} rounds of {FramesPerRound} frames.");
+        for (int k = 0; k < stages.Length; k++)
+        {
+            report.Figure($"stage {stages[k]}: time per frame", best[k] * 1e6 / FramesPerRound, "us", "0.00");
+            report.AtMost($"stage {stages[k]}: bytes allocated per frame", bytes[k] / (double)(MeasuredRounds * FramesPerRound), "B", 0);
+            report.Figure($"stage {stages[k]}: routines running", worlds[k].Routines.Count, "", "0");
+        }
+        report.AtMost($"stage {stages[^1]} frame / stage {stages[0]} frame", best[^1] / best[0], "x", FlatTarget, "0.00");
     }
 
     /// <summary>Takes the right door stage after stage, as a player would, then lets the last payout finish.</summary>
     private static bool ClearUpTo(World world, GameManager gm, int stage)
     {
         SceneObject avatar = gm.player!;
-        const int stageFrames = 600;
         while (gm.Stage < stage)
         {
             int before = gm.Stage;
             int frames = 0;
-            while (gm.LimitTime >= HoldEnds && frames++ < stageFrames) world.Step(FrameTime);
+            while (gm.LimitTime >= HoldEnds && frames++ < MaxFramesPerStage) world.Step(FrameTime);
             SceneObject entry = world.Scenes.Find("DoorEntry_" + gm.ClearNum)!;
-            while (gm.Stage == before && frames++ < stageFrames)
+            while (gm.Stage == before && frames++ < MaxFramesPerStage)
             {
                 avatar.Position = entry.Position with { Y = 0f };
                 world.Step(FrameTime);
@@ -79,23 +98,6 @@ public sealed class StageDepthBenchmark : IBenchmark
         int payout = (int)(PayoutSeconds / FrameTime);
         for (int i = 0; i < payout; i++) world.Step(FrameTime);
         return true;
-    }
-
-    private static (double Micros, double Bytes) Frame(World world, GameManager gm)
-    {
-        for (int r = 0; r < WarmupRounds; r++) Round(world, gm);
-        double best = double.MaxValue;
-        long bytes = 0;
-        for (int r = 0; r < MeasuredRounds; r++)
-        {
-            Measure.Settle();
-            Measure m = Measure.Begin();
-            Round(world, gm);
-            m.End();
-            best = Math.Min(best, m.Seconds);
-            bytes += m.Bytes;
-        }
-        return (best * 1e6 / FramesPerRound, bytes / (double)(MeasuredRounds * FramesPerRound));
     }
 
     private static void Round(World world, GameManager gm)
