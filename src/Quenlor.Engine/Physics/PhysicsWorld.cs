@@ -21,7 +21,7 @@ public sealed class PhysicsWorld
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     /// <summary>Fixed steps taken so far.</summary>
-    public long Steps { get; private set; }
+    internal long Steps { get; private set; }
 
     internal void Add(RigidBody body)
     {

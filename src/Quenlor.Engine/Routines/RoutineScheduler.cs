@@ -20,7 +20,7 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(GameClock clock) => this.clock = clock;
 
     /// <summary>Routines that have not yet run off their last step.</summary>
-    public int Count
+    internal int Count
     {
         get
         {
