@@ -6,9 +6,11 @@ using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
 using Raylib_cs;
@@ -16,7 +18,7 @@ using Raylib_cs;
 namespace Quenlor.Desktop.Hosting;
 
 /// <summary>
-/// One game in one window: the world stepped once a frame, then the mix streamed out, then the scene
+/// One game in one window: the world stepped once a frame (the audio device pulls the mix on its own thread), then the scene
 /// drawn (3D first, the UI over it, the letterbox bars around).
 /// </summary>
 internal sealed class DesktopGame : IDisposable
@@ -55,6 +57,7 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Profile = profile?.Store,
             Persistence = profile,
+            LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
         options.Keys.Clock = World.Time;
@@ -95,7 +98,7 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);
-        audio.Open(options.Mute);
+        audio.Open(World.Mixer, options.Mute);
 
         if (World.Scenes.Count == 0)
         {
@@ -122,7 +125,7 @@ internal sealed class DesktopGame : IDisposable
         }
 
         World.Step(Raylib.GetFrameTime());
-        audio.Pump(World.Mixer);
+        FrameStall.Apply(Clock);
         Draw();
         texts!.AddMissingGlyphs();
 
