@@ -15,6 +15,7 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new StageDepthBenchmark(),
         new HomeSceneBenchmark(),
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),

@@ -20,7 +20,7 @@ public sealed class World
     [ThreadStatic]
     private static World? current;
 
-    private bool stepping;
+    private bool running;
 
     public World(WorldOptions? options = null)
     {
@@ -43,13 +43,12 @@ public sealed class World
         Application = options.Application ?? new HeadlessApplication();
         InputSource = options.InputSource;
         Ads = new AdServices(this, options);
-        current = this;
     }
 
-    /// <summary>The world whose frame runs on this thread.</summary>
+    /// <summary>The world whose frame (or first load) runs on this thread.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
 
-    public static World? CurrentOrNull => current;
+    internal static World? CurrentOrNull => current;
 
     public GameClock Time { get; }
 
@@ -83,29 +82,67 @@ public sealed class World
     /// <summary>The two rewarded-video networks.</summary>
     public AdServices Ads { get; }
 
-    /// <summary>Makes this the world of the calling thread (tests with several worlds).</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>
+    /// Makes this the current world of the calling thread until the scope is disposed: for code that
+    /// reaches class-wide accessors from outside <see cref="Start"/> and <see cref="Step"/>.
+    /// </summary>
+    public WorldScope Enter()
+    {
+        var scope = new WorldScope(current);
+        current = this;
+        return scope;
+    }
 
-    /// <summary>Loads the first scene at once, before the first frame.</summary>
+    internal static void SetCurrent(World? world) => current = world;
+
+    /// <summary>
+    /// Loads the first scene at once, before the first frame. Refused from inside this world's own
+    /// frame or load, whose objects are still being stepped; a step changes scenes with <see cref="SceneManager.Load(string)"/>.
+    /// </summary>
     public void Start(string sceneName)
     {
-        current = this;
+        if (running)
+        {
+            Log.Write($"Starting scene \"{sceneName}\" from inside a frame was refused; a step loads scenes with Scenes.Load.");
+            return;
+        }
         int index = Scenes.IndexOf(sceneName);
         if (index < 0)
         {
             Log.Write($"Scene \"{sceneName}\" is not in the scene list.");
             return;
         }
-        Scenes.LoadNow(index);
-        Persistence?.Flush();
+        using WorldScope scope = Enter();
+        running = true;
+        try
+        {
+            Scenes.LoadNow(index);
+            Persistence?.Flush();
+        }
+        finally
+        {
+            running = false;
+        }
     }
 
     /// <summary>One frame of <paramref name="rawDelta"/> real seconds.</summary>
     public void Step(double rawDelta)
     {
-        current = this;
-        stepping = true;
+        using WorldScope scope = Enter();
+        bool wasRunning = running;
+        running = true;
+        try
+        {
+            RunFrame(rawDelta);
+        }
+        finally
+        {
+            running = wasRunning;
+        }
+    }
 
+    private void RunFrame(double rawDelta)
+    {
         // 1. Time; sound plays on by the real time that passed, uncapped, as the device's does.
         Time.Advance(rawDelta);
         Mixer.Advance(double.IsFinite(rawDelta) && rawDelta > 0 ? rawDelta : 0);
@@ -141,7 +178,6 @@ public sealed class World
         }
         Scenes.EndFrame();
         Persistence?.FlushIfDue(Time.UnscaledTime);
-        stepping = false;
 
         // However the game asked to end, it ends through the final save.
         if (Application.QuitRequested) Shutdown();
@@ -151,7 +187,7 @@ public sealed class World
     public void Quit()
     {
         Application.Quit();
-        if (!stepping) Shutdown();
+        if (!running) Shutdown();
     }
 
     /// <summary>

@@ -92,7 +92,6 @@ internal sealed class DesktopGame : IDisposable
             return false;
         }
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
-        World.MakeCurrent();
         sounds.Wait();
         font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);

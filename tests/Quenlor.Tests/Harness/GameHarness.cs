@@ -78,7 +78,6 @@ public sealed class GameHarness : IDisposable
     /// <summary>Loads a scene of the game at once, as the host does at start.</summary>
     public GameHarness Load(string scene)
     {
-        World.MakeCurrent();
         World.Start(scene);
         return this;
     }
@@ -120,6 +119,13 @@ public sealed class GameHarness : IDisposable
         Object(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
 
     public UiText Text(string objectName) => Component<UiText>(objectName);
+
+    /// <summary>Calls a bound operation with this game's world current, as a press in the UI phase would.</summary>
+    public void Press(Action operation)
+    {
+        using WorldScope current = World.Enter();
+        operation();
+    }
 
     /// <summary>Taps a button the way a player does: press inside it, release a frame later.</summary>
     public void Tap(UiButton button)
