@@ -1,4 +1,6 @@
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.GameServices;
+using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Physics;
 using Quenlor.Engine.Platform;
@@ -35,6 +37,8 @@ public sealed class World
         Screen = options.Screen ?? new HeadlessScreen();
         Application = options.Application ?? new HeadlessApplication();
         InputSource = options.InputSource;
+        GameServices = options.GameServices ?? new LocalGameServices();
+        (GameServices as IFrameBoundService)?.Bind(this);
         current = this;
     }
 
@@ -71,6 +75,12 @@ public sealed class World
 
     public IApplication Application { get; set; }
 
+    /// <summary>Sign-in and leaderboards.</summary>
+    public IGameServices GameServices { get; }
+
+    /// <summary>Platform completion callbacks waiting for the next frame boundary.</summary>
+    public ServiceCallbacks ServiceCallbacks { get; } = new();
+
     /// <summary>Makes this the world of the calling thread (tests with several worlds).</summary>
     public void MakeCurrent() => current = this;
 
@@ -98,6 +108,10 @@ public sealed class World
         // 2. Input snapshot.
         Input.ClearEdges();
         InputSource?.Fill(Input);
+
+        // 2b. Platform callbacks due since the last frame; a platform overlay takes its input first.
+        ServiceCallbacks.Deliver();
+        (GameServices as IFrameBoundService)?.BeginFrame();
 
         // 3. Start steps.
         Scenes.RunStarts();
@@ -129,6 +143,7 @@ public sealed class World
     public void Quit()
     {
         Persistence?.Flush(Profile);
+        (GameServices as IFrameBoundService)?.Flush();
         Application.Quit();
     }
 }

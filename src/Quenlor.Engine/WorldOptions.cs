@@ -1,3 +1,4 @@
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
@@ -22,4 +23,7 @@ public sealed class WorldOptions
     public IApplication? Application { get; set; }
 
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>Sign-in and leaderboards; by default the local stand-in, kept in memory.</summary>
+    public IGameServices? GameServices { get; set; }
 }

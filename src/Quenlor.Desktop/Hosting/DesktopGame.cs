@@ -11,6 +11,7 @@ using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Hosting;
@@ -55,6 +56,7 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Profile = profile?.Store,
             Persistence = profile,
+            GameServices = LocalServicesSetup.Create(dataFolder),
         });
         World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
         options.Keys.Clock = World.Time;
@@ -114,7 +116,7 @@ internal sealed class DesktopGame : IDisposable
         if (application.QuitRequested) return false;
 
         if (keys.FullScreen) window.ToggleFullScreen();
-        if (keys.Mute) audio.ToggleMute();
+        if (keys.Mute && !World.Input.WantsText) audio.ToggleMute();
         if (keys.Screenshot) screenshots.Request();
         if (!screenshotDone && options.ScreenshotAfter is double shotAt && Clock >= shotAt)
         {
@@ -174,6 +176,7 @@ internal sealed class DesktopGame : IDisposable
         if (disposed) return;
         disposed = true;
         if (!application.QuitRequested) World.Quit();
+        (World.GameServices as IDisposable)?.Dispose();
         if (font is null) return; // the window never opened
         audio.Dispose();
         scene3D?.Dispose();

@@ -32,6 +32,7 @@ internal sealed class DesktopInput : IInputSource
 
     public void Fill(InputState state)
     {
+        FillText(state);
         Letterbox box = window.Letterbox;
         if (drags.Count > 0)
         {
@@ -47,6 +48,15 @@ internal sealed class DesktopInput : IInputSource
         state.BackPressed = keys.IsPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
         state.MoveKeys = MoveKeys();
+    }
+
+    /// <summary>Typed characters (the window's queue, so none is lost between frames), Backspace with its repeat, Enter.</summary>
+    private void FillText(InputState state)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) state.Type(c);
+        state.BackspacePressed = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
+        state.EnterPressed = !alt && (keys.IsPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
     }
 
     /// <summary>The command line's presses stand in for the mouse: down, moving, and up a frame after their end.</summary>
