@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlor.Engine;
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
@@ -42,6 +43,9 @@ public sealed class GameHarness : IDisposable
     public ProfileFile? ProfileFile { get; private set; }
 
     public GameLog Log => World.Log;
+
+    /// <summary>The scripted game-services platform: what the game asked of it, and the sign-ins it waits to complete.</summary>
+    public ScriptedGameServices Services => (ScriptedGameServices)World.GameServices;
 
     public ScriptedInput Input { get; }
 
@@ -139,7 +143,8 @@ public sealed class GameHarness : IDisposable
 
     private World CreateWorld()
     {
-        var options = new WorldOptions { Seed = seed, Random = random, InputSource = Input, Log = new GameLog() };
+        // A scripted platform: sign-in asked at start must not put a dialog over the screen under test.
+        var options = new WorldOptions { Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), GameServices = new ScriptedGameServices() };
         if (persist)
         {
             if (!DataFolderLock.TryAcquire(DataDir, out folderLock, out string refused)) throw new InvalidOperationException(refused);
