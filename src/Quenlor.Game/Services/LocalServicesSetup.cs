@@ -9,9 +9,10 @@ namespace Quenlor.Game.Services;
 /// <summary>The local game-services stand-in as this game shows it: its two boards, titled, in the player's language.</summary>
 public static class LocalServicesSetup
 {
-    public static LocalGameServices Create(string? dataFolder, TimeProvider? clock = null) => new(new LocalGameServicesOptions
+    public static LocalGameServices Create(string? dataFolder, TimeProvider? clock = null, string? systemUserName = null) => new(new LocalGameServicesOptions
     {
         DataFolder = dataFolder,
+        SystemUserName = systemUserName ?? Environment.UserName,
         Boards =
         [
             new LocalBoardInfo(LeaderboardIds.leaderboard_integration_ranking, ServiceWords.IntegrationTitle, ServiceWords.IntegrationHeading),

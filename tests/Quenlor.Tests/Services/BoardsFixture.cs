@@ -44,7 +44,7 @@ internal sealed class BoardsFixture : IDisposable
 
     public Quenlor.Engine.GameServices.Local.LocalGameServices Local => (Quenlor.Engine.GameServices.Local.LocalGameServices)World.GameServices;
 
-    public static BoardsFixture OnLocal() => new(f => LocalServicesSetup.Create(f.DataDir, f.Clock));
+    public static BoardsFixture OnLocal(string systemUserName = "") => new(f => LocalServicesSetup.Create(f.DataDir, f.Clock, systemUserName));
 
     /// <summary>Sets the profile, then loads the fixture screen; its start step runs in the first frame.</summary>
     public BoardsFixture Start(int bestScore = 10, int coin = 30)

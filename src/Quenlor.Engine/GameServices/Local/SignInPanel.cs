@@ -90,19 +90,24 @@ internal sealed class SignInPanel
     {
         input.WantsText = true;
         bool changed = false;
+        NameProblem refused = NameProblem.None;
         ReadOnlySpan<char> typed = input.Typed;
         while (!typed.IsEmpty)
         {
             if (Rune.DecodeFromUtf16(typed, out Rune r, out int used) != System.Buffers.OperationStatus.Done) break;
             typed = typed[used..];
-            changed |= Add(r);
+            NameProblem problem = Add(r);
+            if (problem == NameProblem.None) changed = true;
+            else refused = problem;
         }
         if (input.BackspacePressed && length > 0)
         {
             length -= length >= 2 && char.IsLowSurrogate(name[length - 1]) && char.IsHighSurrogate(name[length - 2]) ? 2 : 1;
-            Tell(NameProblem.None);
             changed = true;
         }
+        // A refused character is told even when others of the same frame went in; any later edit clears it.
+        if (refused != NameProblem.None) Tell(refused);
+        else if (changed) Tell(NameProblem.None);
         bool caret = (long)(unscaledTime / CaretHalfPeriod) % 2 == 0;
         if (caret != caretOn || changed)
         {
@@ -133,21 +138,12 @@ internal sealed class SignInPanel
         signIn(clean);
     }
 
-    private bool Add(Rune r)
+    private NameProblem Add(Rune r)
     {
-        if (!PlayerNames.IsAllowed(r))
-        {
-            Tell(NameProblem.BadCharacter);
-            return false;
-        }
-        if (PlayerNames.Length(Name) >= PlayerNames.MaxLength || length + r.Utf16SequenceLength > name.Length - 1)
-        {
-            Tell(NameProblem.TooLong);
-            return false;
-        }
+        if (!PlayerNames.IsAllowed(r)) return NameProblem.BadCharacter;
+        if (PlayerNames.Length(Name) >= PlayerNames.MaxLength || length + r.Utf16SequenceLength > name.Length - 1) return NameProblem.TooLong;
         length += r.EncodeToUtf16(name.AsSpan(length));
-        Tell(NameProblem.None);
-        return true;
+        return NameProblem.None;
     }
 
     private void Tell(NameProblem problem)
