@@ -134,7 +134,12 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IDisp
         else if (boardPanel.IsOpen) boardPanel.Frame(world.Input);
     }
 
-    public void Flush() => file?.Flush();
+    /// <summary>Quitting with the dialog up counts as a cancel, so the reports it held are kept for the guest.</summary>
+    public void Flush()
+    {
+        if (signInPanel.IsOpen || reportsWaiting.Count > 0) CancelSignIn();
+        file?.Flush();
+    }
 
     public void Dispose() => file?.Dispose();
 
