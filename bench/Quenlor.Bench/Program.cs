@@ -15,6 +15,7 @@ public static class Program
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
         new RunEffectsBenchmark(),
+        new LeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 
