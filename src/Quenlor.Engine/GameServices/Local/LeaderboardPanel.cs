@@ -16,14 +16,14 @@ internal sealed class LeaderboardPanel
     public const int TopRows = 10;
 
     private const float CardWidth = 980;
-    private const float CardHeight = 1660;
+    private const float CardHeight = 1700;
     private const float CardX = (Canvas.Width - CardWidth) * 0.5f;
-    private const float CardY = 130;
+    private const float CardY = (Canvas.Height - CardHeight) * 0.5f;
     private const float Margin = 40;
     private const float HeadingY = 240;
     private const float RowTop = 300;
-    private const float RowStep = 76;
-    private const float RowHeight = 68;
+    private const float RowStep = 72;
+    private const float RowHeight = 64;
     private const float RankX = 20;
     private const float RankWidth = 120;
     private const float NameX = 160;
@@ -32,10 +32,10 @@ internal sealed class LeaderboardPanel
     private const float ScoreWidth = CardWidth - ScoreX - Margin - 10;
     private const float RowTextSize = 40;
     private const float GapY = RowTop + TopRows * RowStep;
-    private const float OwnY = GapY + 44;
-    private const float CaptionY = OwnY + RowStep + 24;
+    private const float OwnY = GapY + 40;
+    private const float CaptionY = OwnY + RowStep + 20;
     private const float ChartX = Margin + 20;
-    private const float ChartY = CaptionY + 64;
+    private const float ChartY = CaptionY + 58;
     private const float ChartWidth = CardWidth - 2 * ChartX;
     private const float ChartHeight = 230;
     private const float PlotTop = ChartY + 50;
@@ -255,8 +255,8 @@ internal sealed class LeaderboardPanel
         scoreHeading = Text(scenes, "Score heading", c, ScoreX, HeadingY, ScoreWidth, 50, 30, PanelStyle.Dim, TextAlign.Right);
         for (int i = 0; i < TopRows; i++) rows[i] = BuildRow(scenes, c, "Row " + (i + 1), RowTop + i * RowStep);
         rows[TopRows] = BuildRow(scenes, c, "Own row", OwnY);
-        gap = Text(scenes, "Rows between", c, RankX, GapY, RankWidth, 44, 40, PanelStyle.Dim);
-        gap.Text = "⋮";
+        gap = Text(scenes, "Rows between", c, RankX, GapY - 4, RankWidth, 40, 40, PanelStyle.Dim);
+        gap.Text = "···";
         empty = Text(scenes, "No scores", c, Margin, RowTop + RowStep * 2, CardWidth - 2 * Margin, 80, 44, PanelStyle.Dim);
 
         caption = Text(scenes, "History caption", c, ChartX, CaptionY, ChartWidth, 56, 36, PanelStyle.Text, TextAlign.Left);
@@ -274,7 +274,7 @@ internal sealed class LeaderboardPanel
         firstDay = Text(scenes, "First day", c, ChartX, ChartY + ChartHeight + 8, ChartWidth * 0.5f, 44, 30, PanelStyle.Dim, TextAlign.Left);
         lastDay = Text(scenes, "Last day", c, ChartX + ChartWidth * 0.5f, ChartY + ChartHeight + 8, ChartWidth * 0.5f, 44, 30, PanelStyle.Dim, TextAlign.Right);
 
-        Button(scenes, "Close button", c, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 50, CloseWidth, CloseHeight, PanelStyle.CloseButton, close, out UiText label);
+        Button(scenes, "Close button", c, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 44, CloseWidth, CloseHeight, PanelStyle.CloseButton, close, out UiText label);
         closeLabel = label;
         root.SetActive(false);
     }
