@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quenlor.Desktop.Hosting;
+using Quenlor.Desktop.Window;
 using Quenlor.Engine;
 using Quenlor.Engine.GameServices.Local;
+using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Deployment;
@@ -32,6 +35,7 @@ public sealed class LeaderboardBenchmark : IBenchmark
         try
         {
             Measure(report, folder);
+            InWindow(report, folder);
         }
         finally
         {
@@ -92,6 +96,77 @@ public sealed class LeaderboardBenchmark : IBenchmark
         report.Figure("load at start (before the first frame)", load.Elapsed.TotalMilliseconds, "ms", "0.00");
         _ = again;
         reloaded.Dispose();
+    }
+
+    /// <summary>The same board in a real window: the frame that opens it (step, draw, new glyphs) and the frames after.</summary>
+    private static void InWindow(BenchReport report, string folder)
+    {
+        if (DisplayCheck.Problem() is { } none)
+        {
+            report.Note("window figures skipped: " + none);
+            return;
+        }
+        var options = new HostOptions { Mute = true, Width = WindowSizing.DefaultWidth, SettingsFolder = folder };
+        var log = new GameLog();
+        using var game = new DesktopGame(options, log, folder, null, RegisterWithStandIn, FirstScene());
+        if (!game.Open(throttled: false))
+        {
+            report.Note("window figures skipped: the window could not be opened");
+            return;
+        }
+        for (int i = 0; i < 120; i++) game.RunFrame();
+        game.World.GameServices.Activate();
+        game.World.GameServices.Authenticate(static _ => { }, silent: true);
+        game.RunFrame();
+        double closed = FrameTime(game, 300);
+
+        long start = Stopwatch.GetTimestamp();
+        LoginMgr.Instance.Show_IRank_LeaderboardUI();
+        game.RunFrame();
+        double first = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        for (int i = 0; i < 120; i++) game.RunFrame();
+        ((LocalGameServices)game.World.GameServices).LeaderboardPanel.Close();
+        game.RunFrame();
+        start = Stopwatch.GetTimestamp();
+        LoginMgr.Instance.Show_CRank_LeaderboardUI();
+        game.RunFrame();
+        double again = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        ((LocalGameServices)game.World.GameServices).LeaderboardPanel.Close();
+        LoginMgr.Instance.Show_IRank_LeaderboardUI();
+        for (int i = 0; i < 120; i++) game.RunFrame();
+        Quenlor.Bench.Measure.Settle();
+        Measure m = Quenlor.Bench.Measure.Begin();
+        for (int i = 0; i < 600; i++) game.RunFrame();
+        m.End();
+        report.Note($"window {game.Window.Width} x {game.Window.Height}, unthrottled, {game.Texts!.TextsDrawn} texts and {game.Ui!.ShapesDrawn} images a frame with the view open");
+        if (log.Contains("more characters added")) report.Note("the font had to take new characters while the view was open");
+        report.Figure("window: frame time, view closed", closed, "ms", "0.000");
+        report.Figure("window: frame time, view open", m.Seconds / 600 * 1000, "ms", "0.000");
+        report.Figure("window: first open, frame drawn", first, "ms", "0.00");
+        report.Figure("window: the other board, frame drawn", again, "ms", "0.00");
+        // Under a software GL every frame is drawn slowly, so the opening frame is set against the frames around it.
+        report.Figure("window: first open / a frame with it open", first / (m.Seconds / 600 * 1000), "x", "0.00");
+        report.AtMost("window: managed bytes per frame, view open", m.Bytes / 600.0, "B", 0, "0.0");
+    }
+
+    private static double FrameTime(DesktopGame game, int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) game.RunFrame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+    }
+
+    private static string FirstScene()
+    {
+        var probe = new World(new WorldOptions { Seed = 1 });
+        GameScenes.RegisterAll(probe.Scenes);
+        return probe.Scenes.IndexOf(GameScenes.Home) >= 0 ? GameScenes.Home : StandIn;
+    }
+
+    private static void RegisterWithStandIn(SceneManager scenes)
+    {
+        GameScenes.RegisterAll(scenes);
+        scenes.Register(StandIn, BuildStandIn);
     }
 
     private static double OpenOnce(World world)

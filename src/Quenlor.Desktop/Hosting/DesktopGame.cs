@@ -92,6 +92,7 @@ internal sealed class DesktopGame : IDisposable
             return false;
         }
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
+        (World.GameServices as Engine.Ui.ITextSource)?.CollectCharacters(codepoints);
         World.MakeCurrent();
         sounds.Wait();
         font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);

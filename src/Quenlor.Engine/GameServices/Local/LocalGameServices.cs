@@ -1,4 +1,7 @@
-using Quenlor.Engine.Scenes;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Quenlor.Engine.Ui;
 
 namespace Quenlor.Engine.GameServices.Local;
 
@@ -8,7 +11,7 @@ namespace Quenlor.Engine.GameServices.Local;
 /// reports; the leaderboard view is a panel over the game. A report made while signed out counts for this
 /// machine's guest; one made while the sign-in dialog is up waits for it and counts for whoever signs in.
 /// </summary>
-public sealed class LocalGameServices : IGameServices, IFrameBoundService, IDisposable
+public sealed class LocalGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable
 {
     private readonly LocalGameServicesOptions options;
     private readonly List<Action<bool>> signInWaiting = new(2);
@@ -142,6 +145,44 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IDisp
     }
 
     public void Dispose() => file?.Dispose();
+
+    /// <summary>Every word of both panels in both languages, the boards' titles, the days under the chart and the stored names.</summary>
+    public void CollectCharacters(ISet<int> into)
+    {
+        Add(into, "0123456789,-|···");
+        foreach (PropertyInfo p in typeof(LocalServicesWords).GetProperties())
+        {
+            if (p.GetValue(options.Words) is ServicePhrase phrase) Add(into, phrase);
+        }
+        foreach (LocalBoardInfo info in options.Boards)
+        {
+            Add(into, info.Title);
+            Add(into, info.ScoreHeading);
+        }
+        foreach (string culture in (string[])["en-US", "ko-KR"])
+        {
+            foreach (string month in CultureInfo.GetCultureInfo(culture).DateTimeFormat.AbbreviatedMonthNames) Add(into, month);
+        }
+        Add(into, boards.PlayerName);
+        foreach (LocalBoard board in boards.Boards)
+        {
+            foreach (BoardPlayer p in board.Players) Add(into, p.Key.Name);
+        }
+    }
+
+    private static void Add(ISet<int> into, ServicePhrase phrase)
+    {
+        Add(into, phrase.En);
+        Add(into, phrase.Kr);
+    }
+
+    private static void Add(ISet<int> into, string text)
+    {
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (!Rune.IsControl(r) && r.Value != ' ') into.Add(r.Value);
+        }
+    }
 
     private void SignIn(string name)
     {
