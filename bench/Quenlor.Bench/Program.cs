@@ -14,7 +14,9 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new HomeSceneBenchmark(),
         new RunEffectsBenchmark(),
+        new AdCountdownBenchmark(),
         new LeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];

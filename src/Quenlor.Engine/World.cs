@@ -1,3 +1,4 @@
+using Quenlor.Engine.Ads;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.GameServices.Local;
@@ -39,6 +40,7 @@ public sealed class World
         InputSource = options.InputSource;
         GameServices = options.GameServices ?? new LocalGameServices();
         (GameServices as IFrameBoundService)?.Bind(this);
+        Ads = new AdServices(this, options);
         current = this;
     }
 
@@ -81,6 +83,9 @@ public sealed class World
     /// <summary>Platform completion callbacks waiting for the next frame boundary.</summary>
     public ServiceCallbacks ServiceCallbacks { get; } = new();
 
+    /// <summary>The two rewarded-video networks.</summary>
+    public AdServices Ads { get; }
+
     /// <summary>Makes this the world of the calling thread (tests with several worlds).</summary>
     public void MakeCurrent() => current = this;
 
@@ -109,7 +114,10 @@ public sealed class World
         Input.ClearEdges();
         InputSource?.Fill(Input);
 
-        // 2b. Platform callbacks due since the last frame; a platform overlay takes its input first.
+        // 2b. Ad networks: what they report since the last frame, raised here and never inside the call that caused it.
+        Ads.Pump();
+
+        // 2c. Game-services callbacks due since the last frame; a platform overlay takes its input first.
         ServiceCallbacks.Deliver();
         (GameServices as IFrameBoundService)?.BeginFrame();
 

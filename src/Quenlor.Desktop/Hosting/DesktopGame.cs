@@ -6,9 +6,11 @@ using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
@@ -57,6 +59,7 @@ internal sealed class DesktopGame : IDisposable
             Profile = profile?.Store,
             Persistence = profile,
             GameServices = LocalServicesSetup.Create(dataFolder),
+            LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
         options.Keys.Clock = World.Time;

@@ -57,6 +57,12 @@ public sealed class GameHarness : IDisposable
 
     public Mixer Mixer => World.Mixer;
 
+    /// <summary>The first ad network's double in the current world.</summary>
+    public ScriptedTavik Tavik { get; private set; } = new();
+
+    /// <summary>The second ad network's double in the current world.</summary>
+    public ScriptedVexaAd VexaAd { get; private set; } = new();
+
     /// <summary>
     /// Ends this game and starts a new one on the same data folder, with no scene loaded yet.
     /// A clean restart quits first (which saves); otherwise it is as if the process died after the last frame.
@@ -143,8 +149,15 @@ public sealed class GameHarness : IDisposable
 
     private World CreateWorld()
     {
-        // A scripted platform: sign-in asked at start must not put a dialog over the screen under test.
-        var options = new WorldOptions { Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), GameServices = new ScriptedGameServices() };
+        Tavik = new ScriptedTavik();
+        VexaAd = new ScriptedVexaAd();
+
+        // A scripted game-services platform: the sign-in asked at start must not put a dialog over the screen under test.
+        var options = new WorldOptions
+        {
+            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
+            GameServices = new ScriptedGameServices(),
+        };
         if (persist)
         {
             if (!DataFolderLock.TryAcquire(DataDir, out folderLock, out string refused)) throw new InvalidOperationException(refused);

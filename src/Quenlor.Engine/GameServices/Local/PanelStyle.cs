@@ -1,12 +1,14 @@
+using Quenlor.Engine.Ui;
+
 namespace Quenlor.Engine.GameServices.Local;
 
 /// <summary>Colours and sprites of the stand-in's panels: a dark card over a dimmed game, gold for what is yours.</summary>
 internal static class PanelStyle
 {
-    public const string PanelSprite = "panel";
-    public const string ButtonSprite = "button";
-    public const string DotSprite = "dot";
-    public const string Plain = "";
+    public const SpriteKind PanelSprite = SpriteKind.Panel;
+    public const SpriteKind ButtonSprite = SpriteKind.Button;
+    public const SpriteKind DotSprite = SpriteKind.Circle;
+    public const SpriteKind Plain = SpriteKind.Rectangle;
 
     public static readonly Color4 Backdrop = new(0f, 0f, 0f, 0.66f);
     public static readonly Color4 Card = new(0.11f, 0.12f, 0.17f, 0.98f);

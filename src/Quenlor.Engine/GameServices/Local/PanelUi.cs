@@ -7,7 +7,7 @@ namespace Quenlor.Engine.GameServices.Local;
 /// <summary>Makes the panels' UI objects, placed by their top-left corner inside the parent.</summary>
 internal static class PanelUi
 {
-    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, float x, float y, float w, float h, string sprite, Color4 color)
+    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, float x, float y, float w, float h, SpriteKind sprite, Color4 color)
     {
         UiImage image = scenes.CreateObject(name, parent).Attach(new UiImage { Sprite = sprite, Color = color });
         Place(image, x, y, w, h);
