@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlor.Engine;
 using Quenlor.Engine.GameServices;
+using Quenlor.Engine.Input;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
@@ -85,6 +86,9 @@ internal sealed class BoardsFixture : IDisposable
 
     public int BackPressesSeenByGame => World.Scenes.FindComponent<BackCounter>()?.Count ?? 0;
 
+    /// <summary>Presses of a play button that Enter and Space press, as on the home screen.</summary>
+    public int PlayPresses => World.Scenes.FindComponent<BackCounter>()?.PlayPresses ?? 0;
+
     public void Dispose()
     {
         (World.GameServices as IDisposable)?.Dispose();
@@ -111,13 +115,15 @@ internal sealed class BoardsFixture : IDisposable
         root.AddComponent<BackCounter>();
         AddButton(world, "Score rank button", new Vector2(300, 1600), () => LoginMgr.Instance.Show_IRank_LeaderboardUI());
         AddButton(world, "Coin rank button", new Vector2(780, 1600), () => LoginMgr.Instance.Show_CRank_LeaderboardUI());
+        BackCounter counter = root.GetComponent<BackCounter>()!;
+        AddButton(world, "Play button", new Vector2(540, 900), () => counter.PlayPresses++).Shortcut = UiKey.Confirm;
         _ = scene;
     }
 
-    private static void AddButton(World world, string name, Vector2 center, Action onClick)
+    private static UiButton AddButton(World world, string name, Vector2 center, Action onClick)
     {
         var button = new UiButton { OnClick = onClick, Anchor = Vector2.Zero, Offset = center, Size = new Vector2(300, 150) };
-        world.Scenes.CreateObject(name).Attach(button);
+        return world.Scenes.CreateObject(name).Attach(button);
     }
 
     /// <summary>The home screen's start-up sign-in step.</summary>
@@ -132,6 +138,7 @@ internal sealed class BoardsFixture : IDisposable
     private sealed class BackCounter : Behaviour
     {
         public int Count;
+        public int PlayPresses;
 
         protected internal override void OnFrame()
         {

@@ -1,4 +1,5 @@
 using Quenlor.Engine.GameServices.Local;
+using Quenlor.Engine.Input;
 using Quenlor.Game.Services;
 
 namespace Quenlor.Tests.Services;
@@ -35,6 +36,26 @@ public class LocalSignInTests
         Assert.Equal(signsIn ? field.Trim() : "", f.Local.IsAuthenticated ? f.Local.Boards.PlayerName : "");
         if (!signsIn) Assert.Equal(reason, Panel(f).Reason);
         else Assert.Equal(reason, shownReason);
+    }
+
+    [Fact]
+    public void Enter_and_Space_in_the_dialog_never_press_the_game_button_it_covers_or_uncovers()
+    {
+        using BoardsFixture f = BoardsFixture.OnLocal().Start(bestScore: 0);
+
+        f.Input.Type("Min a");
+        f.Input.Press(UiKey.Confirm); // the host sends Space as a button key too
+        f.Step();
+        f.Input.Enter();
+        f.Input.Press(UiKey.Confirm);
+        f.Step();
+        f.Step();
+
+        Assert.True(f.Local.IsAuthenticated);
+        Assert.Equal(0, f.PlayPresses);
+        f.Input.Press(UiKey.Confirm);
+        f.Step();
+        Assert.Equal(1, f.PlayPresses);
     }
 
     [Fact]

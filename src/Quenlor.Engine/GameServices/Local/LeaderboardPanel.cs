@@ -156,9 +156,10 @@ internal sealed class LeaderboardPanel
         if (root is { IsAlive: true }) root.SetActive(false);
     }
 
-    /// <summary>Escape belongs to the view while it is open.</summary>
+    /// <summary>Escape and the button keys belong to the view while it is open.</summary>
     public void Frame(InputState input)
     {
+        input.KeysPressed = UiKey.None;
         if (!input.BackPressed) return;
         input.BackPressed = false;
         close();

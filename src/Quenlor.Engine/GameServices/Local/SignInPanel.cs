@@ -85,10 +85,11 @@ internal sealed class SignInPanel
         if (root is { IsAlive: true }) root.SetActive(false);
     }
 
-    /// <summary>This frame's keys: characters, Backspace, Enter and Escape belong to the dialog while it is open.</summary>
+    /// <summary>This frame's keys: characters, Backspace, Enter, Escape and the button keys belong to the dialog while it is open.</summary>
     public void Frame(InputState input, double unscaledTime)
     {
         input.WantsText = true;
+        input.KeysPressed = UiKey.None; // Enter signs in here; it must not also press a button the dialog uncovers
         bool changed = false;
         NameProblem refused = NameProblem.None;
         ReadOnlySpan<char> typed = input.Typed;
