@@ -84,11 +84,11 @@ public sealed class AdCountdownBenchmark : IBenchmark
         SceneObject vexaButton = Button(s, "vexaAd_Button", vexa.OnBtnViewVexaAdClicked);
         s.CreateObject(nameof(TavikCountDown)).Attach(new TavikCountDown
         {
-            tavik_Button = tavikButton, ch1_Wating_Text = WaitingText(s, "ch1_Wating_Text", AdWords.Ch1Waiting),
+            tavik_Button = tavikButton, ch1_Wating_Text = WaitingText(s, "ch1_Wating_Text", HomeWords.Waiting),
         });
         s.CreateObject(nameof(VexaAdCountDown)).Attach(new VexaAdCountDown
         {
-            vexaAd_Button = vexaButton, ch2_Wating_Text = WaitingText(s, "ch2_Wating_Text", AdWords.Ch2Waiting),
+            vexaAd_Button = vexaButton, ch2_Wating_Text = WaitingText(s, "ch2_Wating_Text", HomeWords.Waiting),
         });
         _ = scene;
     }

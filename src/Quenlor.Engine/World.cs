@@ -107,8 +107,9 @@ public sealed class World
     {
         current = this;
 
-        // 1. Time.
+        // 1. Time; sound plays on by the real time that passed, uncapped, as the device's does.
         Time.Advance(rawDelta);
+        Mixer.Advance(double.IsFinite(rawDelta) && rawDelta > 0 ? rawDelta : 0);
 
         // 2. Input snapshot.
         Input.ClearEdges();

@@ -19,7 +19,7 @@ using Raylib_cs;
 namespace Quenlor.Desktop.Hosting;
 
 /// <summary>
-/// One game in one window: the world stepped once a frame, then the mix streamed out, then the scene
+/// One game in one window: the world stepped once a frame (the audio device pulls the mix on its own thread), then the scene
 /// drawn (3D first, the UI over it, the letterbox bars around).
 /// </summary>
 internal sealed class DesktopGame : IDisposable
@@ -102,7 +102,7 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);
-        audio.Open(options.Mute);
+        audio.Open(World.Mixer, options.Mute);
 
         if (World.Scenes.Count == 0)
         {
@@ -129,7 +129,7 @@ internal sealed class DesktopGame : IDisposable
         }
 
         World.Step(Raylib.GetFrameTime());
-        audio.Pump(World.Mixer);
+        FrameStall.Apply(Clock);
         Draw();
         texts!.AddMissingGlyphs();
 

@@ -1,3 +1,4 @@
+using Quenlor.Game.Ads;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
@@ -8,7 +9,7 @@ namespace Quenlor.Game.Home;
 /// The home screen: coin balance, best record, coin size, the paid run start, the exit panel and the
 /// coin-gain effect. Split by concern into partial files.
 /// </summary>
-public sealed partial class HomeUIManager : Behaviour
+public sealed partial class HomeUIManager : Behaviour, IAdCoinGain
 {
     private static HomeUIManager? instance;
 

@@ -43,8 +43,8 @@ public static class FakeHome
 
         SceneObject tavikButton = Button(s, "tavik_Button", -250, tavik.OnBtnViewAdClicked);
         SceneObject vexaButton = Button(s, "vexaAd_Button", 250, vexa.OnBtnViewVexaAdClicked);
-        SceneObject ch1Text = WaitingText(s, "ch1_Wating_Text", -250, AdWords.Ch1Waiting);
-        SceneObject ch2Text = WaitingText(s, "ch2_Wating_Text", 250, AdWords.Ch2Waiting);
+        SceneObject ch1Text = WaitingText(s, "ch1_Wating_Text", -250, HomeWords.Waiting);
+        SceneObject ch2Text = WaitingText(s, "ch2_Wating_Text", 250, HomeWords.Waiting);
 
         s.CreateObject(nameof(TavikCountDown)).Attach(new TavikCountDown { tavik_Button = tavikButton, ch1_Wating_Text = ch1Text });
         s.CreateObject(nameof(VexaAdCountDown)).Attach(new VexaAdCountDown { vexaAd_Button = vexaButton, ch2_Wating_Text = ch2Text });

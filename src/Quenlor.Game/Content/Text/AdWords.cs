@@ -1,12 +1,8 @@
 namespace Quenlor.Game.Content.Text;
 
-/// <summary>The words of the rewarded videos: the home screen's waiting texts and the demo video card.</summary>
+/// <summary>The words of the rewarded videos: the demo video card (the waiting texts are the home screen's).</summary>
 public static class AdWords
 {
-    // Shown in place of an ad button while its channel rests.
-    public static readonly Phrase Ch1Waiting = new("Free coins again soon", "잠시 후 다시 받을 수 있어요");
-    public static readonly Phrase Ch2Waiting = new("Free coins again soon", "잠시 후 다시 받을 수 있어요");
-
     // The demo video card of the desktop's local ad networks.
     public static readonly Phrase CardBadge = new("DEMO AD", "데모 광고");
     public static readonly Phrase CardTestBadge = new("TEST AD", "테스트 광고");

@@ -2,6 +2,7 @@ using Quenlor.Engine;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Content.Text;
@@ -72,8 +73,26 @@ public static class HomeSceneBuilder
             EnglishButton = english,
         };
 
-        // The ad channels with their countdowns, and the sign-in and leaderboard component, attach here and
-        // bind the presses of these objects' buttons. Until they do, those buttons show and press to no effect.
+        AttachAdChannels(scenes, home, ads);
+        // The sign-in and leaderboard component attaches here and binds the two leaderboard buttons.
         return objects;
+    }
+
+    private static void AttachAdChannels(SceneManager scenes, HomeUIManager home, HomeServiceButtons buttons)
+    {
+        TavikController tavik = scenes.CreateObject(nameof(TavikController)).Attach(new TavikController { coinGain = home });
+        VexaAdController vexaAd = scenes.CreateObject(nameof(VexaAdController)).Attach(new VexaAdController { coinGain = home });
+        buttons.TavikButton.OnClick = tavik.OnBtnViewAdClicked;
+        buttons.VexaAdButton.OnClick = vexaAd.OnBtnViewVexaAdClicked;
+        scenes.CreateObject(nameof(TavikCountDown)).Attach(new TavikCountDown
+        {
+            tavik_Button = buttons.TavikButton.SceneObject,
+            ch1_Wating_Text = buttons.Ch1WaitingText,
+        });
+        scenes.CreateObject(nameof(VexaAdCountDown)).Attach(new VexaAdCountDown
+        {
+            vexaAd_Button = buttons.VexaAdButton.SceneObject,
+            ch2_Wating_Text = buttons.Ch2WaitingText,
+        });
     }
 }
