@@ -1,5 +1,7 @@
 using Quenlor.Engine.Ads;
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.GameServices;
+using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Physics;
 using Quenlor.Engine.Platform;
@@ -42,13 +44,15 @@ public sealed class World
         Screen = options.Screen ?? new HeadlessScreen();
         Application = options.Application ?? new HeadlessApplication();
         InputSource = options.InputSource;
+        GameServices = options.GameServices ?? new LocalGameServices();
+        (GameServices as IFrameBoundService)?.Bind(this);
         Ads = new AdServices(this, options);
     }
 
     /// <summary>The world whose frame (or first load) runs on this thread.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
 
-    internal static World? CurrentOrNull => current;
+    public static World? CurrentOrNull => current;
 
     public GameClock Time { get; }
 
@@ -78,6 +82,12 @@ public sealed class World
     public IScreen Screen { get; set; }
 
     public IApplication Application { get; set; }
+
+    /// <summary>Sign-in and leaderboards.</summary>
+    public IGameServices GameServices { get; }
+
+    /// <summary>Platform completion callbacks waiting for the next frame boundary.</summary>
+    public ServiceCallbacks ServiceCallbacks { get; } = new();
 
     /// <summary>The two rewarded-video networks.</summary>
     public AdServices Ads { get; }
@@ -154,6 +164,10 @@ public sealed class World
         // 2b. Ad networks: what they report since the last frame, raised here and never inside the call that caused it.
         Ads.Pump();
 
+        // 2c. Game-services callbacks due since the last frame; a platform overlay takes its input first.
+        ServiceCallbacks.Deliver();
+        (GameServices as IFrameBoundService)?.BeginFrame();
+
         // 3. Start steps.
         Scenes.RunStarts();
 
@@ -198,6 +212,7 @@ public sealed class World
     public void Shutdown()
     {
         Persistence?.FlushAndWait();
+        (GameServices as IFrameBoundService)?.Flush();
         if (!Application.QuitRequested) Application.Quit();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlor.Engine;
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
@@ -43,6 +44,9 @@ public sealed class GameHarness : IDisposable
     public ProfileFile? ProfileFile { get; private set; }
 
     public GameLog Log => World.Log;
+
+    /// <summary>The scripted game-services platform: what the game asked of it, and the sign-ins it waits to complete.</summary>
+    public ScriptedGameServices Services => (ScriptedGameServices)World.GameServices;
 
     public ScriptedInput Input { get; }
 
@@ -159,9 +163,12 @@ public sealed class GameHarness : IDisposable
     {
         Tavik = new ScriptedTavik();
         VexaAd = new ScriptedVexaAd();
+
+        // A scripted game-services platform: the sign-in asked at start must not put a dialog over the screen under test.
         var options = new WorldOptions
         {
             Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
+            GameServices = new ScriptedGameServices(),
         };
         if (persist)
         {
