@@ -1,18 +1,16 @@
 using System.Globalization;
 using Raylib_cs;
 
-namespace Quenlor.Desktop.Input;
+namespace Quenlor.Desktop.Automation;
 
 /// <summary>
-/// Key presses the smoke tests ask for on the command line ("F11@1.5"), each seen as pressed in one frame
-/// at or after its time on the game's unscaled clock, alongside the real keyboard.
+/// Key presses asked for on the command line ("F11@1.5"), each pressed in one frame at or after its time on the
+/// game's unscaled clock, alongside the real keyboard.
 /// </summary>
 public sealed class KeyScript
 {
-    private readonly List<(KeyboardKey Key, double At, bool Done)> presses = new();
-
-    /// <summary>The game clock the times are read on; the window's clock until the game gives one.</summary>
-    public Quenlor.Engine.Time.GameClock? Clock { get; set; }
+    private readonly List<(KeyboardKey Key, double At)> presses = new();
+    private int next;
 
     public int Count => presses.Count;
 
@@ -28,21 +26,17 @@ public sealed class KeyScript
             && at >= 0;
     }
 
-    public void Add(KeyboardKey key, double at) => presses.Add((key, at, false));
-
-    /// <summary>The key went down this frame, on the keyboard or by the script (which then counts it as used).</summary>
-    public bool IsPressed(KeyboardKey key)
+    /// <summary>Adds a press; presses are kept in time order.</summary>
+    public void Add(KeyboardKey key, double at)
     {
-        if (Raylib.IsKeyPressed(key)) return true;
-        if (presses.Count == 0) return false;
-        double now = Clock?.UnscaledTime ?? Raylib.GetTime();
-        for (int i = 0; i < presses.Count; i++)
-        {
-            (KeyboardKey k, double at, bool done) = presses[i];
-            if (done || k != key || now < at) continue;
-            presses[i] = (k, at, true);
-            return true;
-        }
-        return false;
+        int i = presses.Count;
+        while (i > next && presses[i - 1].At > at) i--;
+        presses.Insert(i, (key, at));
+    }
+
+    /// <summary>Presses every key whose time has come, once each.</summary>
+    public void Play(Input.FrameKeys keys, double clock)
+    {
+        while (next < presses.Count && presses[next].At <= clock) keys.Press(presses[next++].Key);
     }
 }

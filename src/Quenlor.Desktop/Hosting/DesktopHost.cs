@@ -34,12 +34,14 @@ public static class DesktopHost
         }
 
         // The folder is taken before anything is written there: a second copy leaves it alone.
-        string data = DataFolder.Resolve(args);
+        string data = DataFolder.Resolve(o.DataFolder);
         if (!DataFolderLock.TryAcquire(data, out DataFolderLock? folderLock, out string refused))
         {
             Console.Error.WriteLine(refused);
             return FolderInUseExitCode;
         }
+        // From here on a kill or Ctrl+C leaves as a window close does, with the final save.
+        using var signals = new ExitSignals();
         using (folderLock)
         {
             using HostLog hostLog = HostLog.Open(folderLock.IsHeld ? data : null);
@@ -47,7 +49,7 @@ public static class DesktopHost
             hostLog.Attach(log);
             log.Write($"Quenlor Choice {Version}; data folder {data}");
             ProfileFile profile = ProfileFile.Open(data, log);
-            return Play(o, log, data, profile);
+            return Play(o, log, data, profile, signals);
         }
     }
 
@@ -57,14 +59,17 @@ public static class DesktopHost
     public static string Version =>
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
-    private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile)
+    private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile, ExitSignals signals)
     {
-        using var game = new DesktopGame(o, log, data, profile);
-        if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
-        bool running = game.RunFrame();
-        double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        log.Write($"First frame drawn {ready:0.000} s after start.");
-        while (running) running = game.RunFrame();
+        using (var game = new DesktopGame(o, log, data, profile, signals: signals))
+        {
+            if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
+            bool running = game.RunFrame();
+            double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            log.Write($"First frame drawn {ready:0.000} s after start.");
+            while (running) running = game.RunFrame();
+            game.Shutdown();
+        }
         log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
         return 0;
     }
