@@ -105,7 +105,8 @@ internal sealed class DesktopGame : IDisposable
         scene3D = new SceneRenderer(log);
         audio.Open(options.Mute);
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
-        if (!WindowLossWatch.Install()) log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
+        if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
+        else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
 
         if (World.Scenes.Count == 0)
         {
@@ -192,6 +193,17 @@ internal sealed class DesktopGame : IDisposable
         scene3D?.Dispose();
         font.Dispose();
         window.Close();
+    }
+
+    /// <summary>The way out when the display itself is gone: no window call may be made, the saves are still due.</summary>
+    private void LeaveWithoutDisplay()
+    {
+        leaving = "the connection to the display was lost";
+        if (shutDown) return;
+        shutDown = true;
+        log.Write($"Leaving: {leaving}.");
+        FinalSave();
+        window.SaveSettings();
     }
 
     // The single call site of the profile's last save on the way out.

@@ -48,7 +48,8 @@ public static class DesktopHost
             var log = new GameLog();
             hostLog.Attach(log);
             log.Write($"Quenlor Choice {Version}; data folder {data}");
-            ProfileFile profile = ProfileFile.Open(data, log);
+            // Every log line already reaches stderr: the profile's own warning there would say it twice.
+            ProfileFile profile = ProfileFile.Open(data, log, TextWriter.Null);
             return Play(o, log, data, profile, signals);
         }
     }

@@ -152,8 +152,10 @@ internal sealed class GameWindow : IScreen
         isOpen = false;
     }
 
-    private void SaveSettings()
+    /// <summary>Remembers the window's size and mode from what raylib last knew, without a call to the window system.</summary>
+    public void SaveSettings()
     {
+        if (!isOpen) return;
         bool full = FullScreen;
         var s = new WindowSettings
         {

@@ -22,12 +22,28 @@ internal static unsafe class WindowLossWatch
     /// <summary>Errors other than a lost window, which are ignored as the window library's own handler would.</summary>
     public static int OtherErrors => Volatile.Read(ref otherErrors);
 
-    /// <summary>Installs the handler; false where there is no Xlib. Set after the window opens: the window library keeps it.</summary>
+    /// <summary>
+    /// Called when the connection to the display is cut (the client killed, the server gone). Xlib ends the process
+    /// once its handler returns and no X call may be made, so this is the last chance to save; the process then ends with 0.
+    /// </summary>
+    public static Action? ConnectionLost { get; set; }
+
+    /// <summary>Installs the handlers; false where there is no Xlib. Set after the window opens: the window library keeps them.</summary>
     public static bool Install()
     {
-        if (X11.Export("XSetErrorHandler") is not { } set) return false;
+        if (X11.Export("XSetErrorHandler") is not { } set || X11.Export("XSetIOErrorHandler") is not { } setIo) return false;
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr>)set)(&OnError);
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int>, IntPtr>)setIo)(&OnConnectionLost);
         return true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnConnectionLost(IntPtr display)
+    {
+        Volatile.Write(ref lost, 1);
+        ConnectionLost?.Invoke();
+        Environment.Exit(0);
+        return 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
