@@ -51,6 +51,52 @@ public class WindowInputTests
         Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) < 0.02, "the hint was taken by a press released outside");
     }
 
+    [DisplayFact]
+    public void Key_taps_quicker_than_a_frame_are_each_seen()
+    {
+        using var game = new DesktopProcess();
+        game.Start(true, "--mute", "--data-dir", game.DataDir, "--quit-after", "30");
+        Assert.True(game.WaitForLog("First frame drawn"), "the game did not start");
+        string window = XTool.WindowOf(game.Id);
+        XTool.Run("windowfocus", "--sync", window);
+        for (int i = 0; i < 6; i++)
+        {
+            XTool.Run("key", "m"); // down and up at once, between two frames
+            Thread.Sleep(250);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            XTool.Run("key", "F2");
+            Thread.Sleep(400);
+        }
+        Assert.True(game.WaitForLog("Screenshot saved", 10));
+        Thread.Sleep(500);
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+
+        string[] lines = game.Log.Split('\n');
+        Assert.Equal(6, Array.FindAll(lines, l => l.Contains("Sound on.", StringComparison.Ordinal) || l.Contains("Sound off.", StringComparison.Ordinal)).Length);
+        Assert.Equal(2, game.Screenshots().Length);
+    }
+
+    [DisplayFact]
+    public void A_click_quicker_than_a_frame_on_the_hint_button_takes_the_hint()
+    {
+        using var game = new DesktopProcess();
+        game.Start(true, "--mute", "--data-dir", game.DataDir, "--screenshot-after", "5.5", "--quit-after", "6");
+        Assert.True(game.WaitForLog("First frame drawn"), "the game did not start");
+        string window = XTool.WindowOf(game.Id);
+        Thread.Sleep(1500);
+        XTool.Run("mousemove", "--window", window, (HintX / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), (HintY / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(200);
+        XTool.Run("click", "1"); // press and release at once, between two frames
+        int code = game.WaitForExit();
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) > 0.1, "the quick click on the hint button was lost");
+    }
+
     /// <summary>Mean position of the whitish pixels (the knob) in a window-pixel box.</summary>
     private static (double X, double Y) BrightCentre(PngImage image, int x0, int y0, int w, int h)
     {
