@@ -193,6 +193,8 @@ internal sealed class DesktopGame : IDisposable
         scene3D?.Dispose();
         font.Dispose();
         window.Close();
+        MouseButtonHook.Detach();
+        WindowLossWatch.ConnectionLost = null;
     }
 
     /// <summary>The way out when the display itself is gone: no window call may be made, the saves are still due.</summary>

@@ -13,29 +13,29 @@ public sealed class ButtonEdges
     private readonly (bool Down, Vector2 At)[] ring = new (bool, Vector2)[Capacity];
     private int head;
     private int count;
-    private bool dropUp;
 
     /// <summary>The button as the frames have seen it so far.</summary>
     public bool IsDown { get; private set; }
 
     public int Pending => count;
 
-    /// <summary>Notes an edge. Presses and releases alternate; past the capacity whole clicks are dropped, never half of one.</summary>
+    /// <summary>Notes an edge. Presses and releases alternate; past the capacity the oldest whole click is dropped, never half of one.</summary>
     public void Add(bool down, Vector2 at)
     {
-        if (!down && dropUp)
-        {
-            dropUp = false;
-            return;
-        }
         if (count == Capacity)
         {
-            if (down) dropUp = true; // this press and its release are dropped
-            else count--;            // the release cancels the last queued press
-            return;
+            head = (head + 2) % Capacity;
+            count -= 2;
         }
         ring[(head + count) % Capacity] = (down, at);
         count++;
+    }
+
+    public void Clear()
+    {
+        head = 0;
+        count = 0;
+        IsDown = false;
     }
 
     /// <summary>The next edge for this frame, if any.</summary>

@@ -47,6 +47,14 @@ internal static unsafe class MouseButtonHook
         return true;
     }
 
+    /// <summary>Forgets the hook when its window closes: the next window has a callback of its own.</summary>
+    public static void Detach()
+    {
+        IsInstalled = false;
+        previous = null;
+        Edges.Clear();
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {

@@ -32,6 +32,7 @@ internal static unsafe class WindowLossWatch
     public static bool Install()
     {
         if (X11.Export("XSetErrorHandler") is not { } set || X11.Export("XSetIOErrorHandler") is not { } setIo) return false;
+        Volatile.Write(ref lost, 0);
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr>)set)(&OnError);
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int>, IntPtr>)setIo)(&OnConnectionLost);
         return true;
