@@ -1,3 +1,4 @@
+using Quenlor.Engine.Ads;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Physics;
@@ -35,6 +36,7 @@ public sealed class World
         Screen = options.Screen ?? new HeadlessScreen();
         Application = options.Application ?? new HeadlessApplication();
         InputSource = options.InputSource;
+        Ads = new AdServices(this, options);
         current = this;
     }
 
@@ -71,6 +73,9 @@ public sealed class World
 
     public IApplication Application { get; set; }
 
+    /// <summary>The two rewarded-video networks.</summary>
+    public AdServices Ads { get; }
+
     /// <summary>Makes this the world of the calling thread (tests with several worlds).</summary>
     public void MakeCurrent() => current = this;
 
@@ -92,12 +97,16 @@ public sealed class World
     {
         current = this;
 
-        // 1. Time.
+        // 1. Time; sound plays on by the real time that passed, uncapped, as the device's does.
         Time.Advance(rawDelta);
+        Mixer.Advance(double.IsFinite(rawDelta) && rawDelta > 0 ? rawDelta : 0);
 
         // 2. Input snapshot.
         Input.ClearEdges();
         InputSource?.Fill(Input);
+
+        // 2b. Ad networks: what they report since the last frame, raised here and never inside the call that caused it.
+        Ads.Pump();
 
         // 3. Start steps.
         Scenes.RunStarts();

@@ -1,6 +1,7 @@
 using Quenlor.Desktop.Rendering;
 using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
+using Quenlor.Engine.Ui;
 using Raylib_cs;
 
 namespace Quenlor.Bench.Desktop;

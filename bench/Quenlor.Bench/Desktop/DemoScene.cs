@@ -53,22 +53,22 @@ internal static class DemoScene
         Text(s, null, "Odds", "Odds <color=#FFD740>x2</color> · 배당 <color=#66FF99>2배</color>", 56, new Vector2(0, -250), new Vector2(1000, 80), Color4.White);
 
         SceneObject coins = s.CreateObject("Coins");
-        coins.Attach(new UiImage { Sprite = "panel", Color = new Color4(0, 0, 0, 0.45f), Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(30, 30), Size = new Vector2(330, 100) });
+        coins.Attach(new UiImage { Sprite = SpriteKind.Panel, Color = new Color4(0, 0, 0, 0.45f), Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(30, 30), Size = new Vector2(330, 100) });
         SceneObject coin = s.CreateObject("Coin Icon", coins);
-        coin.Attach(new UiImage { Sprite = "coin", Color = Color4.FromBytes(255, 196, 40), Anchor = new Vector2(0, 0.5f), Offset = new Vector2(55, 0), Size = new Vector2(70, 70) });
+        coin.Attach(new UiImage { Sprite = SpriteKind.Coin, Color = Color4.FromBytes(255, 196, 40), Anchor = new Vector2(0, 0.5f), Offset = new Vector2(55, 0), Size = new Vector2(70, 70) });
         Text(s, coins, "Coin Count", "2,500", 56, new Vector2(45, 0), new Vector2(220, 80), Color4.White).Alignment = TextAlign.Left;
 
         SceneObject hint = s.CreateObject("Hint Button");
-        hint.Attach(new UiButton { Sprite = "button", Color = Color4.FromBytes(76, 175, 80), Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-30, 30), Size = new Vector2(260, 110) });
+        hint.Attach(new UiButton { Sprite = SpriteKind.Button, Color = Color4.FromBytes(76, 175, 80), Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-30, 30), Size = new Vector2(260, 110) });
         Text(s, hint, "Hint_Text", "힌트 Hint", 48, Vector2.Zero, new Vector2(240, 100), Color4.White);
 
         SceneObject chains = s.CreateObject("Chains");
-        chains.Attach(new UiImage { Sprite = "chains", Color = Color4.FromBytes(190, 190, 200), Offset = new Vector2(-300, 80), Size = new Vector2(260, 300) });
+        chains.Attach(new UiImage { Sprite = SpriteKind.Chains, Color = Color4.FromBytes(190, 190, 200), Offset = new Vector2(-300, 80), Size = new Vector2(260, 300) });
         SceneObject ban = s.CreateObject("Ban");
-        ban.Attach(new UiImage { Sprite = "ban mark", Color = Color4.FromBytes(230, 40, 40), Offset = new Vector2(300, 80), Size = new Vector2(200, 200) });
+        ban.Attach(new UiImage { Sprite = SpriteKind.Ban, Color = Color4.FromBytes(230, 40, 40), Offset = new Vector2(300, 80), Size = new Vector2(200, 200) });
 
         SceneObject panel = s.CreateObject("Results Panel");
-        panel.Attach(new UiImage { Sprite = "panel", Color = Color4.FromBytes(250, 246, 236), Offset = new Vector2(0, 380), Size = new Vector2(760, 300) });
+        panel.Attach(new UiImage { Sprite = SpriteKind.Panel, Color = Color4.FromBytes(250, 246, 236), Offset = new Vector2(0, 380), Size = new Vector2(760, 300) });
         Text(s, panel, "Grade", "S+", 150, new Vector2(-220, 0), new Vector2(260, 200), Color4.FromBytes(255, 120, 40));
         Text(s, panel, "Best", "최고 기록 Best 1,024", 44, new Vector2(110, -50), new Vector2(440, 70), Color4.FromBytes(60, 60, 70));
         Text(s, panel, "Retry", "다시 하기 · Retry", 44, new Vector2(110, 40), new Vector2(440, 70), Color4.FromBytes(60, 60, 70));

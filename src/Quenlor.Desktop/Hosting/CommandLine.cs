@@ -20,7 +20,8 @@ public static class CommandLine
           --version             print the version and exit
           --help                print this help and exit
 
-        Keys: Escape back, F11 full screen, F2 screenshot, M sound on/off.
+        Keys: Escape back, F11 full screen, F2 screenshot, M sound on/off;
+        on the home screen Enter or Space plays, C changes the coin size, Q quits from the exit panel.
 
         Automation (window tests and benchmarks; times are seconds of play):
           --drag X1,Y1,X2,Y2@START+SECONDS

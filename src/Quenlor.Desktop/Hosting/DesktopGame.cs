@@ -7,9 +7,11 @@ using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
 using Raylib_cs;
@@ -17,7 +19,7 @@ using Raylib_cs;
 namespace Quenlor.Desktop.Hosting;
 
 /// <summary>
-/// One game in one window: the world stepped once a frame, then the mix streamed out, then the scene
+/// One game in one window: the world stepped once a frame (the audio device pulls the mix on its own thread), then the scene
 /// drawn (3D first, the UI over it, the letterbox bars around).
 /// </summary>
 internal sealed class DesktopGame : IDisposable
@@ -64,6 +66,7 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Profile = profile?.Store,
             Persistence = profile,
+            LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
         this.signals = signals;
@@ -103,7 +106,7 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);
-        audio.Open(options.Mute);
+        audio.Open(World.Mixer, options.Mute);
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
         if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
         else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
@@ -124,11 +127,11 @@ internal sealed class DesktopGame : IDisposable
 
         frameKeys.ReadWindowQueue();
         World.Step(Raylib.GetFrameTime());
+        FrameStall.Apply(World.Time.UnscaledTime);
         window.Update();
         if (keys.FullScreen) window.ToggleFullScreen();
         if (keys.Mute) audio.ToggleMute();
         if (keys.Screenshot) screenshots.Request();
-        audio.Pump(World.Mixer);
         Draw();
         texts!.AddMissingGlyphs();
         List<IFrameObserver> observers = automation.Observers;

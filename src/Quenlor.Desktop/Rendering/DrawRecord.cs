@@ -11,7 +11,7 @@ internal sealed class DrawRecord
 {
     public List<(Mesh Mesh, Matrix4x4 Transform, Color Color, bool Unlit)> Meshes { get; } = new();
 
-    public List<(Ui.SpriteKind Kind, Rectangle Rect, Color Color, float Px, bool Pressed)> Images { get; } = new();
+    public List<(Engine.Ui.SpriteKind Kind, Rectangle Rect, Color Color, float Px, bool Pressed)> Images { get; } = new();
 
     public List<(string Text, Vector2 At, float Size, Color Color)> Texts { get; } = new();
 

@@ -20,6 +20,9 @@ public sealed class InputState
     /// <summary>The pointer went up this frame.</summary>
     public bool PointerReleased { get; set; }
 
+    /// <summary>Button keys that went down this frame.</summary>
+    public UiKey KeysPressed { get; set; }
+
     /// <summary>Keyboard (or gamepad) movement, each axis in -1..1, fed to the on-screen joystick when no drag is held.</summary>
     public Vector2 MoveKeys { get; set; }
 
@@ -27,6 +30,7 @@ public sealed class InputState
     public void ClearEdges()
     {
         BackPressed = false;
+        KeysPressed = UiKey.None;
         PointerPressed = false;
         PointerReleased = false;
     }

@@ -53,6 +53,12 @@ public sealed class GameHarness : IDisposable
 
     public Mixer Mixer => World.Mixer;
 
+    /// <summary>The first ad network's double in the current world.</summary>
+    public ScriptedTavik Tavik { get; private set; } = new();
+
+    /// <summary>The second ad network's double in the current world.</summary>
+    public ScriptedVexaAd VexaAd { get; private set; } = new();
+
     /// <summary>
     /// Ends this game and starts a new one on the same data folder, with no scene loaded yet.
     /// A clean restart quits first (which saves); otherwise it is as if the process died after the last frame.
@@ -139,7 +145,12 @@ public sealed class GameHarness : IDisposable
 
     private World CreateWorld()
     {
-        var options = new WorldOptions { Seed = seed, Random = random, InputSource = Input, Log = new GameLog() };
+        Tavik = new ScriptedTavik();
+        VexaAd = new ScriptedVexaAd();
+        var options = new WorldOptions
+        {
+            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
+        };
         if (persist)
         {
             if (!DataFolderLock.TryAcquire(DataDir, out folderLock, out string refused)) throw new InvalidOperationException(refused);

@@ -9,6 +9,7 @@ public sealed class ScriptedInput : IInputSource
     private bool pressNext;
     private bool releaseNext;
     private bool backNext;
+    private UiKey keysNext;
 
     public Vector2 Pointer { get; set; }
 
@@ -31,6 +32,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Back() => backNext = true;
 
+    /// <summary>Button keys that go down in the next frame.</summary>
+    public void Press(UiKey keys) => keysNext |= keys;
+
     public void Fill(InputState state)
     {
         state.Pointer = Pointer;
@@ -38,7 +42,9 @@ public sealed class ScriptedInput : IInputSource
         state.PointerPressed = pressNext;
         state.PointerReleased = releaseNext;
         state.BackPressed = backNext;
+        state.KeysPressed = keysNext;
         state.MoveKeys = MoveKeys;
         pressNext = releaseNext = backNext = false;
+        keysNext = UiKey.None;
     }
 }
