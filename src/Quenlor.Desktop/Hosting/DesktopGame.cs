@@ -14,6 +14,7 @@ using Quenlor.Engine.Storage;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Hosting;
@@ -66,6 +67,7 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Profile = profile?.Store,
             Persistence = profile,
+            GameServices = LocalServicesSetup.Create(dataFolder),
             LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
@@ -100,7 +102,7 @@ internal sealed class DesktopGame : IDisposable
             return false;
         }
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
-        World.MakeCurrent();
+        (World.GameServices as Engine.Ui.ITextSource)?.CollectCharacters(codepoints);
         sounds.Wait();
         font = FontAtlas.Load(options.Automation.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
@@ -130,7 +132,7 @@ internal sealed class DesktopGame : IDisposable
         FrameStall.Apply(World.Time.UnscaledTime);
         window.Update();
         if (keys.FullScreen) window.ToggleFullScreen();
-        if (keys.Mute) audio.ToggleMute();
+        if (keys.Mute && !World.Input.WantsText) audio.ToggleMute();
         if (keys.Screenshot) screenshots.Request();
         Draw();
         texts!.AddMissingGlyphs();
@@ -191,6 +193,7 @@ internal sealed class DesktopGame : IDisposable
         shutDown = true;
         log.Write($"Leaving: {leaving ?? ExitRequest() ?? "the host stopped"}.");
         FinalSave();
+        (World.GameServices as IDisposable)?.Dispose();
         if (font is null) return; // the window never opened
         audio.Dispose();
         scene3D?.Dispose();

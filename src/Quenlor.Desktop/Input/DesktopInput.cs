@@ -31,6 +31,7 @@ internal sealed class DesktopInput : IInputSource
 
     public void Fill(InputState state)
     {
+        FillText(state);
         Letterbox box = window.Letterbox;
         Vector2 scale = PixelsPerPoint();
         if (MouseButtonHook.IsInstalled)
@@ -55,6 +56,16 @@ internal sealed class DesktopInput : IInputSource
         state.KeysPressed |= ButtonKeys();
         state.BackPressed |= keys.IsPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
+    }
+
+    /// <summary>Typed characters (the window's queue, so none is lost between frames), Backspace with its repeat, Enter.</summary>
+    private void FillText(InputState state)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) state.Type(c);
+        state.BackspacePressed = keys.IsPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
+        // Read before the script plays: from the keyboard only, as the script's presses belong to the button keys.
+        state.EnterPressed = !alt && (keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter));
     }
 
     /// <summary>The mouse is reported in screen points, the canvas is fitted to frame-buffer pixels; they differ on high-DPI screens.</summary>
