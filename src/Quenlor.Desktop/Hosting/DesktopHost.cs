@@ -28,7 +28,7 @@ public static class DesktopHost
             return 0;
         }
         // A damaged install cannot draw a word: say which file is gone rather than start blind.
-        if (o.FontFile is null && !File.Exists(HostPaths.Font))
+        if (o.Automation.FontFile is null && !File.Exists(HostPaths.Font))
         {
             Console.Error.WriteLine($"QuenlorChoice: the game's font is missing: {HostPaths.Font}. Reinstall the game.");
             return MissingFileExitCode;
