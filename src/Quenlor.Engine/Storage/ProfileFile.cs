@@ -108,6 +108,13 @@ public sealed class ProfileFile : IProfilePersistence
     public static ProfileFile Open(string folder, GameLog log, ProfileRules rules) =>
         Open(folder, log, ProfileFileSystem.Instance, Console.Error, rules);
 
+    /// <summary>As <see cref="Open(string, GameLog)"/>, for a host whose log already reaches the console: the warning goes to <paramref name="console"/> instead.</summary>
+    public static ProfileFile Open(string folder, GameLog log, TextWriter console) => Open(folder, log, ProfileFileSystem.Instance, console);
+
+    /// <summary>Both: the game's rules, and the console warning sent to <paramref name="console"/>.</summary>
+    public static ProfileFile Open(string folder, GameLog log, ProfileRules rules, TextWriter console) =>
+        Open(folder, log, ProfileFileSystem.Instance, console, rules);
+
     internal static ProfileFile Open(
         string folder,
         GameLog log,
