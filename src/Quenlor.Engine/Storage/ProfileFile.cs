@@ -284,8 +284,10 @@ public sealed class ProfileFile : IProfilePersistence
         }
         else
         {
-            // A first start: nothing to say.
+            // A first start: nothing to say, but the profile is written at the first save point, so a
+            // folder that cannot be written is found (and said) now rather than at the first coin.
             MarkLoaded();
+            saveNeeded = true;
             return;
         }
 

@@ -31,6 +31,21 @@ public class WorldSavingTests
     }
 
     [Fact]
+    public void A_first_start_writes_the_profile_at_its_first_load_so_an_unwritable_folder_shows_at_once()
+    {
+        using var folder = new TempFolder();
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        var world = new World(new WorldOptions { Seed = 1, Persistence = file });
+        world.Scenes.Register("First", static (_, _) => { });
+
+        world.Start("First");
+        file.WaitForWriter();
+
+        Assert.True(File.Exists(Path.Combine(folder.Path, ProfileFile.FileName)));
+        Assert.Equal(30, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+    }
+
+    [Fact]
     public void A_world_refuses_a_profile_that_is_not_the_persistence_layers_own()
     {
         using var folder = new TempFolder();
