@@ -25,7 +25,7 @@ public sealed class UiSystem
         {
             hit = null;
             IReadOnlyList<SceneObject> roots = scene.Roots;
-            for (int i = 0; i < roots.Count; i++) HitTest(roots[i], input.Pointer);
+            for (int i = 0; i < roots.Count; i++) HitTest(roots[i], input.PointerPosition);
             captured = hit;
             hit = null;
             if (captured is UiButton b)
@@ -38,7 +38,7 @@ public sealed class UiSystem
 
         if (captured is Joystick stick)
         {
-            if (input.PointerDown && !input.PointerReleased) stick.Drag(input.Pointer);
+            if (input.PointerDown && !input.PointerReleased) stick.Drag(input.PointerPosition);
             else
             {
                 stick.Release();
@@ -49,7 +49,7 @@ public sealed class UiSystem
         {
             button.IsPressed = false;
             captured = null;
-            if (input.PointerReleased && button.CanvasRect.Contains(input.Pointer)) button.Click();
+            if (input.PointerReleased && button.CanvasRect.Contains(input.PointerPosition)) button.Click();
         }
         else if (captured is not null && captured is not UiButton && !input.PointerDown)
         {
