@@ -32,7 +32,7 @@ internal sealed class DesktopInput : IInputSource
     public void Fill(InputState state)
     {
         FillText(state);
-        Letterbox box = window.Letterbox;
+        Letterbox box = GameWindow.Letterbox;
         Vector2 scale = PixelsPerPoint();
         if (MouseButtonHook.IsInstalled)
         {
