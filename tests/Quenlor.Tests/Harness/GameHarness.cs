@@ -116,11 +116,11 @@ public sealed class GameHarness : IDisposable
     public T Get<T>() where T : class =>
         World.Scenes.FindComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
-    public SceneObject Object(string name) =>
+    public SceneObject ObjectNamed(string name) =>
         World.Scenes.Find(name) ?? throw new InvalidOperationException($"No object named {name}.");
 
     public T Component<T>(string objectName) where T : class =>
-        Object(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
+        ObjectNamed(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
 
     public UiText Text(string objectName) => Component<UiText>(objectName);
 
