@@ -83,6 +83,7 @@ public sealed class World
     public void Start(string sceneName)
     {
         current = this;
+        Ui.ForgetScene();
         int index = Scenes.IndexOf(sceneName);
         if (index < 0)
         {
@@ -115,7 +116,7 @@ public sealed class World
         Physics.Advance(Time.ScaledStep);
 
         // 5. UI presses.
-        Ui.Process(Input, Scenes.Active);
+        Ui.Process(Input, Scenes.Active, Time.UnscaledTime);
 
         // 6. Per-frame steps.
         Scenes.RunFrames();
@@ -126,11 +127,14 @@ public sealed class World
         // 8. Scene load, then the profile's write-behind.
         if (Scenes.IsLoadPending)
         {
-            Ui.Cancel();
+            Ui.ForgetScene();
             Persistence?.Flush(Profile);
             Scenes.ApplyPendingLoad();
         }
         Scenes.EndFrame();
+
+        // What the frame opened or closed moves the focus before the host draws it.
+        Ui.EndFrame(Scenes.Active);
         Persistence?.FlushIfDue(Profile, Time.UnscaledTime);
     }
 

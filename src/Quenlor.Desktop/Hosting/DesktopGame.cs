@@ -97,7 +97,7 @@ internal sealed class DesktopGame : IDisposable
         sounds.Wait();
         font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
-        ui = new UiRenderer(texts);
+        ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
         audio.Open(World.Mixer, options.Mute);
 

@@ -17,6 +17,7 @@ internal sealed class DesktopInput : IInputSource
     private readonly GameWindow window;
     private readonly IReadOnlyList<ScriptedDrag> drags;
     private readonly KeyScript keys;
+    private readonly UiKeyReader uiKeys = new();
     private int dragIndex;
     private bool dragHeld;
 
@@ -37,7 +38,7 @@ internal sealed class DesktopInput : IInputSource
         {
             FillScripted(state);
             state.BackPressed = keys.IsPressed(KeyboardKey.Escape);
-            state.KeysPressed = ButtonKeys();
+            uiKeys.Read(keys, state);
             state.MoveKeys = MoveKeys();
             return;
         }
@@ -47,7 +48,7 @@ internal sealed class DesktopInput : IInputSource
         state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         state.BackPressed = keys.IsPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
-        state.KeysPressed = ButtonKeys();
+        uiKeys.Read(keys, state);
         state.MoveKeys = MoveKeys();
     }
 
@@ -89,17 +90,6 @@ internal sealed class DesktopInput : IInputSource
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         return w > 0 && h > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)w, Raylib.GetRenderHeight() / (float)h) : Vector2.One;
-    }
-
-    /// <summary>Enter or Space confirms, C or Tab changes, Q quits (when the screen has such a button).</summary>
-    private UiKey ButtonKeys()
-    {
-        UiKey pressed = UiKey.None;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
-        if ((!alt && (keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter))) || keys.IsPressed(KeyboardKey.Space)) pressed |= UiKey.Confirm;
-        if (keys.IsPressed(KeyboardKey.C) || keys.IsPressed(KeyboardKey.Tab)) pressed |= UiKey.Change;
-        if (keys.IsPressed(KeyboardKey.Q)) pressed |= UiKey.Quit;
-        return pressed;
     }
 
     private static Vector2 MoveKeys()
