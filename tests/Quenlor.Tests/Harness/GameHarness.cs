@@ -1,10 +1,12 @@
 using System.Numerics;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Scenes;
 
 namespace Quenlor.Tests.Harness;
@@ -22,11 +24,14 @@ public sealed class GameHarness : IDisposable
     private readonly int seed;
     private readonly IRandom? random;
     private readonly bool persist;
+    private readonly bool localAds;
     private DataFolderLock? folderLock;
 
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false)
+    /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false)
     {
         this.seed = seed;
+        this.localAds = localAds;
         this.random = random;
         this.persist = persist;
         FrameTime = frameTime;
@@ -149,7 +154,9 @@ public sealed class GameHarness : IDisposable
         VexaAd = new ScriptedVexaAd();
         var options = new WorldOptions
         {
-            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
+            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
+            TavikProvider = localAds ? null : Tavik, VexaAdProvider = localAds ? null : VexaAd,
+            LocalAds = localAds ? new LocalAdSettings { Content = new AdDemoCard() } : null,
         };
         if (persist)
         {
