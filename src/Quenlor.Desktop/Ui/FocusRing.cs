@@ -12,9 +12,9 @@ namespace Quenlor.Desktop.Ui;
 internal static class FocusRing
 {
     private const int Segments = 24;
-    private const float Gap = 10f;
-    private const float Band = 8f;
-    private const float Edge = 3f;
+    private const float Gap = 12f;
+    private const float Band = 12f;
+    private const float Edge = 4f;
     private const float ButtonCorner = 48f;
 
     private static readonly Color light = new(255, 240, 190, 255);
