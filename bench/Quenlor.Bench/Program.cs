@@ -15,10 +15,12 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new StageDepthBenchmark(),
         new HomeSceneBenchmark(),
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
+        new LeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 

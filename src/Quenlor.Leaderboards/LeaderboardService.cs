@@ -26,6 +26,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
     private Task? refresher;
     private long snapshotAt;
     private int disposed;
+    private long players;
 
     private LeaderboardService(LeaderboardStore store, TimeProvider clock)
     {
@@ -43,6 +44,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         var service = new LeaderboardService(store, clock ?? TimeProvider.System);
         service.snapshotAt = service.Now;
         await service.rankings.LoadAsync(store);
+        service.players = service.rankings.Names.Count;
         if (store.IsShared) service.refresher = Task.Run(service.RefreshLoopAsync);
         return service;
     }
@@ -57,6 +59,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         var player = new Player(id, name);
         byToken[token] = player;
         rankings.Names[id] = name;
+        Interlocked.Increment(ref players);
         return (new RegisterResponse(id, name, token), null);
     }
 
@@ -107,7 +110,8 @@ internal sealed class LeaderboardService : IAsyncDisposable
         return new BoardResponse(board, ranking.Count, Age, place + 1, mine.Score, Rows(keys, Math.Max(0, place - around), player.Id));
     }
 
-    public HealthResponse Health() => new("ok", store.Kind, rankings.Names.Count);
+    // Cheap on purpose: a dictionary's Count takes every one of its locks.
+    public HealthResponse Health() => new("ok", store.Kind, Interlocked.Read(ref players));
 
     // Where instances share a database, ranks are as old as the last refresh; alone, always current.
     private long Age => store.IsShared ? Math.Max(0, Now - Interlocked.Read(ref snapshotAt)) : 0;

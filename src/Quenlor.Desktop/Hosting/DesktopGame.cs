@@ -13,6 +13,7 @@ using Quenlor.Engine.Storage;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Hosting;
@@ -57,6 +58,7 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Profile = profile?.Store,
             Persistence = profile,
+            GameServices = LocalServicesSetup.Create(dataFolder),
             LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
@@ -93,7 +95,7 @@ internal sealed class DesktopGame : IDisposable
             return false;
         }
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
-        World.MakeCurrent();
+        (World.GameServices as Engine.Ui.ITextSource)?.CollectCharacters(codepoints);
         sounds.Wait();
         font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
@@ -117,7 +119,7 @@ internal sealed class DesktopGame : IDisposable
         if (application.QuitRequested) return false;
 
         if (keys.FullScreen) window.ToggleFullScreen();
-        if (keys.Mute) audio.ToggleMute();
+        if (keys.Mute && !World.Input.WantsText) audio.ToggleMute();
         if (keys.Screenshot) screenshots.Request();
         if (!screenshotDone && options.ScreenshotAfter is double shotAt && Clock >= shotAt)
         {
@@ -177,6 +179,7 @@ internal sealed class DesktopGame : IDisposable
         if (disposed) return;
         disposed = true;
         if (!application.QuitRequested) World.Quit();
+        (World.GameServices as IDisposable)?.Dispose();
         if (font is null) return; // the window never opened
         audio.Dispose();
         scene3D?.Dispose();

@@ -33,6 +33,7 @@ internal sealed class DesktopInput : IInputSource
 
     public void Fill(InputState state)
     {
+        FillText(state);
         Letterbox box = window.Letterbox;
         if (drags.Count > 0)
         {
@@ -50,6 +51,16 @@ internal sealed class DesktopInput : IInputSource
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
         uiKeys.Read(keys, state);
         state.MoveKeys = MoveKeys();
+    }
+
+    /// <summary>Typed characters (the window's queue, so none is lost between frames), Backspace with its repeat, Enter.</summary>
+    private void FillText(InputState state)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) state.Type(c);
+        state.BackspacePressed = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
+        // Read from the keyboard, not the command line's script, whose presses count once and belong to the button keys.
+        state.EnterPressed = !alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
     }
 
     /// <summary>The command line's presses stand in for the mouse: down, moving, and up a frame after their end.</summary>

@@ -6,6 +6,7 @@ namespace Quenlor.Desktop.Input;
 /// <summary>
 /// The UI keys from the keyboard and the first gamepad: arrows, WASD, the D-pad and the left stick move the focus;
 /// Tab and Shift+Tab step through it; Enter, Space and the south button press; H and the north button take the hint.
+/// While a text field has the keyboard, the letters and Space type instead.
 /// </summary>
 internal sealed class UiKeyReader
 {
@@ -21,19 +22,24 @@ internal sealed class UiKeyReader
         UiKey pressed = UiKey.None, held = UiKey.None;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool typing = state.WantsText; // as the last frame left it: the dialog asks again every frame
         bool enter = keys.IsPressed(KeyboardKey.Enter);
         bool padEnter = keys.IsPressed(KeyboardKey.KpEnter);
-        if ((!alt && (enter || padEnter)) | keys.IsPressed(KeyboardKey.Space)) pressed |= UiKey.Confirm;
+        if (!alt && (enter || padEnter)) pressed |= UiKey.Confirm;
         Key(keys, KeyboardKey.Up, UiKey.Up, ref pressed, ref held);
-        Key(keys, KeyboardKey.W, UiKey.Up, ref pressed, ref held);
         Key(keys, KeyboardKey.Down, UiKey.Down, ref pressed, ref held);
-        Key(keys, KeyboardKey.S, UiKey.Down, ref pressed, ref held);
         Key(keys, KeyboardKey.Left, UiKey.Left, ref pressed, ref held);
-        Key(keys, KeyboardKey.A, UiKey.Left, ref pressed, ref held);
         Key(keys, KeyboardKey.Right, UiKey.Right, ref pressed, ref held);
-        Key(keys, KeyboardKey.D, UiKey.Right, ref pressed, ref held);
         Key(keys, KeyboardKey.Tab, shift ? UiKey.Previous : UiKey.Next, ref pressed, ref held);
-        if (keys.IsPressed(KeyboardKey.H)) pressed |= UiKey.Hint;
+        if (!typing)
+        {
+            if (keys.IsPressed(KeyboardKey.Space)) pressed |= UiKey.Confirm;
+            Key(keys, KeyboardKey.W, UiKey.Up, ref pressed, ref held);
+            Key(keys, KeyboardKey.S, UiKey.Down, ref pressed, ref held);
+            Key(keys, KeyboardKey.A, UiKey.Left, ref pressed, ref held);
+            Key(keys, KeyboardKey.D, UiKey.Right, ref pressed, ref held);
+            if (keys.IsPressed(KeyboardKey.H)) pressed |= UiKey.Hint;
+        }
         if (Raylib.IsGamepadAvailable(Pad)) ReadPad(ref pressed, ref held);
         else stickHeld = UiKey.None;
         state.KeysPressed |= pressed;

@@ -37,6 +37,9 @@ public abstract class UiElement : Behaviour
     /// <summary>Shown: its object and every ancestor active.</summary>
     public bool IsShown => IsAlive && SceneObject.IsActiveInHierarchy;
 
+    /// <summary>Where Tab and Down take the focus from here, ahead of the nearest element that way (a field, then its button).</summary>
+    public UiElement? NextFocus { get; set; }
+
     /// <summary>Can hold the keyboard focus now (it must also take the pointer, so that what covers it can be told).</summary>
     public virtual bool CanFocus => false;
 

@@ -26,7 +26,7 @@ public sealed class UiSystem
     private bool walking;
 
     /// <summary>The element holding the current press, if any.</summary>
-    public UiElement? Captured => captured;
+    internal UiElement? Captured => captured;
 
     /// <summary>The element the confirm key would press, if any.</summary>
     public UiElement? Focused => focused;
@@ -188,6 +188,12 @@ public sealed class UiSystem
 
     private void MoveFocus(Scene scene, UiKey key)
     {
+        UiElement? next = focused?.NextFocus;
+        if ((key == UiKey.Next || key == UiKey.Down) && CanHoldFocus(scene, next))
+        {
+            focused = next;
+            return;
+        }
         int from = GatherCandidates(scene);
         if (from < 0) return;
         int to = SpatialNavigation.Move(rects.AsSpan(0, candidates.Count), from, key);

@@ -9,6 +9,9 @@ public sealed class ScriptedInput : IInputSource
     private bool pressNext;
     private bool releaseNext;
     private bool backNext;
+    private bool backspaceNext;
+    private bool enterNext;
+    private string typedNext = "";
     private UiKey keysNext;
 
     public Vector2 Pointer { get; set; }
@@ -31,6 +34,13 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void Back() => backNext = true;
+
+    /// <summary>Characters typed before the next frame.</summary>
+    public void Type(string text) => typedNext += text;
+
+    public void Backspace() => backspaceNext = true;
+
+    public void Enter() => enterNext = true;
 
     /// <summary>UI keys held down from the next frame on, until <see cref="ReleaseKeys"/>.</summary>
     public UiKey KeysHeld { get; private set; }
@@ -57,7 +67,11 @@ public sealed class ScriptedInput : IInputSource
         state.KeysPressed = keysNext;
         state.KeysHeld = KeysHeld;
         state.MoveKeys = MoveKeys;
-        pressNext = releaseNext = backNext = false;
+        state.BackspacePressed = backspaceNext;
+        state.EnterPressed = enterNext;
+        foreach (System.Text.Rune r in typedNext.EnumerateRunes()) state.Type(r.Value);
+        pressNext = releaseNext = backNext = backspaceNext = enterNext = false;
+        typedNext = "";
         keysNext = UiKey.None;
     }
 }
