@@ -9,6 +9,7 @@ using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 
 namespace Quenlor.Tests.Harness;
 
@@ -26,13 +27,16 @@ public sealed class GameHarness : IDisposable
     private readonly IRandom? random;
     private readonly bool persist;
     private readonly bool localAds;
+    private readonly bool localServices;
     private DataFolderLock? folderLock;
 
     /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false)
+    /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false, bool localServices = false)
     {
         this.seed = seed;
         this.localAds = localAds;
+        this.localServices = localServices;
         this.random = random;
         this.persist = persist;
         FrameTime = frameTime;
@@ -147,6 +151,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        (World.GameServices as IDisposable)?.Dispose();
         folderLock?.Dispose();
         folderLock = null;
         try
@@ -169,7 +174,7 @@ public sealed class GameHarness : IDisposable
             Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
             TavikProvider = localAds ? null : Tavik, VexaAdProvider = localAds ? null : VexaAd,
             LocalAds = localAds ? new LocalAdSettings { Content = new AdDemoCard() } : null,
-            GameServices = new ScriptedGameServices(),
+            GameServices = localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
         };
         if (persist)
         {

@@ -11,14 +11,15 @@ namespace Quenlor.Tests.Ui;
 public class KeysOnlyPlayTests
 {
     [Fact]
-    public void Home_a_run_its_results_home_again_and_a_paid_video_are_played_by_keys_alone()
+    public void Sign_in_a_run_its_results_home_again_a_paid_video_and_a_leaderboard_are_played_by_keys_alone()
     {
-        using var home = new HomeDriver(localAds: true);
+        using var home = new HomeDriver(localAds: true, localServices: true);
         GameHarness game = home.Harness;
         game.Step();
         Assert.Equal(30, home.Coin);
 
-        // Home: the focus starts on PLAY.
+        // The first start asks for a name; then home, where the focus starts on PLAY.
+        ScreenFocusTests.SignIn(game, "Mina");
         game.FocusBy("Play_Button");
         game.Keys(UiKey.Confirm);
         Assert.True(game.RunUntil(() => home.SceneName == GameScenes.Game, 3));
@@ -62,6 +63,17 @@ public class KeysOnlyPlayTests
         // The channel now rests, its button hidden: the focus goes back to the screen's first.
         Assert.False(game.Object("tavik_Button").IsActive);
         Assert.Equal("Play_Button", game.Focused());
+
+        // The score board holds the run; its close button gives the focus back.
+        game.FocusBy("score_Rank_Button", UiKey.Down, UiKey.Down, UiKey.Left);
+        game.Keys(UiKey.Confirm);
+        game.Step();
+        Assert.Equal("Close button", game.Focused());
+        var services = (Quenlor.Engine.GameServices.Local.LocalGameServices)game.World.GameServices;
+        Assert.Equal("Mina", services.LeaderboardPanel.NameText(0).Text);
+        game.Keys(UiKey.Confirm);
+        Assert.False(services.LeaderboardPanel.IsOpen);
+        Assert.Equal("score_Rank_Button", game.Focused());
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public class ScreenFocusTests
         LanguagePanel,
         Results,
         DemoVideoCard,
+        SignInDialog,
+        LeaderboardView,
     }
 
     [Theory]
@@ -25,6 +27,8 @@ public class ScreenFocusTests
     [InlineData(Screen.LanguagePanel, "English_Button")]
     [InlineData(Screen.Results, "Retry_Button")]
     [InlineData(Screen.DemoVideoCard, "CloseButton")]
+    [InlineData(Screen.SignInDialog, "Name field")]
+    [InlineData(Screen.LeaderboardView, "Close button")]
     public void Each_screen_starts_the_focus_on_its_first_button(Screen screen, string first)
     {
         if (screen == Screen.Results)
@@ -37,7 +41,8 @@ public class ScreenFocusTests
             return;
         }
 
-        using var home = new HomeDriver(localAds: screen == Screen.DemoVideoCard);
+        bool services = screen is Screen.SignInDialog or Screen.LeaderboardView;
+        using var home = new HomeDriver(localAds: screen == Screen.DemoVideoCard, localServices: services);
         GameHarness game = home.Harness;
         game.Step();
         switch (screen)
@@ -53,6 +58,13 @@ public class ScreenFocusTests
             case Screen.DemoVideoCard:
                 game.RunSeconds(1.1); // the first video loads
                 game.FocusBy("tavik_Button", UiKey.Down, UiKey.Down);
+                game.Keys(UiKey.Confirm);
+                game.Step();
+                break;
+            case Screen.LeaderboardView:
+                Assert.Equal("Name field", game.Focused()); // asked at the first start
+                SignIn(game, "Mina");
+                game.FocusBy("score_Rank_Button", UiKey.Down, UiKey.Down, UiKey.Down);
                 game.Keys(UiKey.Confirm);
                 game.Step();
                 break;
@@ -103,6 +115,43 @@ public class ScreenFocusTests
         game.Input.Back();
         game.Step();
         Assert.Equal("CoinSize_Button", game.Focused());
+    }
+
+    [Fact]
+    public void The_sign_in_dialog_goes_from_its_field_to_sign_in_and_a_board_asked_for_meanwhile_gives_the_focus_back_to_its_button()
+    {
+        using var home = new HomeDriver(localServices: true);
+        GameHarness game = home.Harness;
+        game.Step();
+        Assert.Equal("Name field", game.Focused());
+        game.FocusBy("Sign-in button", UiKey.Next);
+        game.FocusBy("Name field", UiKey.Up);
+        game.FocusBy("Sign-in button", UiKey.Down);
+        game.FocusBy("Cancel button", UiKey.Left);
+
+        // Cancelled; then the coin board asks for the sign-in again, and shows itself once it is done.
+        game.Keys(UiKey.Confirm);
+        Assert.Equal("Play_Button", game.Focused());
+        game.FocusBy("coin_Rank_Button", UiKey.Down, UiKey.Down, UiKey.Down, UiKey.Right);
+        game.Keys(UiKey.Confirm);
+        Assert.Equal("Name field", game.Focused());
+        SignIn(game, "Mina");
+        Assert.Equal("Close button", game.Focused());
+        game.Keys(UiKey.Confirm);
+        Assert.Equal("coin_Rank_Button", game.Focused());
+        Assert.Equal("Mina", ((Quenlor.Engine.GameServices.Local.LocalGameServices)game.World.GameServices).Boards.PlayerName);
+    }
+
+    /// <summary>Types a name into the focused name field and presses Enter, as the keyboard sends it: typed text and a confirm.</summary>
+    internal static void SignIn(GameHarness game, string name)
+    {
+        Assert.Equal("Name field", game.Focused());
+        game.Input.Type(name);
+        game.Step();
+        game.Input.Enter();
+        game.Input.Press(UiKey.Confirm);
+        game.Step();
+        game.Step();
     }
 
     [Fact]
