@@ -14,12 +14,22 @@ public sealed class UiSystem
     private const float PointerStill = 0.5f;
 
     private readonly List<FocusScope> scopes = new(8);
+    private readonly List<FocusScope> sceneScopes = new(8);
+    private readonly List<Joystick> sceneSticks = new(2);
     private readonly List<UiElement> candidates = new(32);
     private readonly KeyRepeat repeat = new();
     private UiRect[] rects = new UiRect[32];
     private UiElement? captured;
     private UiElement? hit;
     private UiElement? focused;
+    private Scene? listed;
+    private int listedVersion;
+
+    // What lay over what when the walk and the focus were last checked: rechecked only once something was shown, hidden, added or removed.
+    private Scene? checkedScene;
+    private int checkedShown = -1;
+    private int checkedComponents = -1;
+    private UiElement? checkedFocus;
     private Vector2 lastPointer;
     private bool pointerSeen;
     private bool ringShown;
@@ -32,9 +42,9 @@ public sealed class UiSystem
     public UiElement? Focused => focused;
 
     /// <summary>The host draws a ring around <see cref="Focused"/>: keys are in use and the pointer has not moved since.</summary>
-    public bool ShowsFocus => ringShown && focused is not null;
+    public bool ShowsFocus => ringShown && focused is not null && !walking;
 
-    /// <summary>A shown joystick takes the direction keys for walking; the focus rests meanwhile.</summary>
+    /// <summary>A joystick that nothing covers takes the direction keys for walking; the focus keys rest meanwhile.</summary>
     public bool IsWalking => walking;
 
     internal void Process(InputState input, Scene? scene, double now)
@@ -78,8 +88,11 @@ public sealed class UiSystem
             captured = null;
         }
 
-        RefreshFocus(scene);
-        FeedKeys(scene, input.MoveKeys);
+        bool changed = !ReferenceEquals(scene, checkedScene) || scene.ShownVersion != checkedShown || scene.ComponentsVersion != checkedComponents;
+        if (changed) walking = FindWalkingStick(scene) is not null;
+        RefreshFocus(scene, coverage: changed || !ReferenceEquals(focused, checkedFocus));
+        (checkedScene, checkedShown, checkedComponents, checkedFocus) = (scene, scene.ShownVersion, scene.ComponentsVersion, focused);
+        FeedKeys(input.MoveKeys);
         UiKey shortcuts = input.KeysPressed & ~(UiKey.Navigation | UiKey.Confirm);
         if (shortcuts != UiKey.None) PressShortcuts(scene, shortcuts);
         UseFocusKeys(scene, input, now);
@@ -88,7 +101,7 @@ public sealed class UiSystem
     /// <summary>After the frame's components and routines: panels they opened or closed take or give back the focus before drawing.</summary>
     internal void EndFrame(Scene? scene)
     {
-        if (scene is not null) RefreshFocus(scene);
+        if (scene is not null) RefreshFocus(scene, coverage: false);
     }
 
     /// <summary>Drops the current press without firing anything (scene change, element hidden).</summary>
@@ -104,6 +117,11 @@ public sealed class UiSystem
     {
         Cancel();
         scopes.Clear();
+        checkedScene = null;
+        checkedFocus = null;
+        sceneScopes.Clear();
+        sceneSticks.Clear();
+        listed = null;
         focused = null;
         walking = false;
         repeat.Reset();
@@ -119,10 +137,15 @@ public sealed class UiSystem
         pointerSeen = true;
     }
 
-    /// <summary>Closed panels give the focus back, opened ones take it, and a focus that can no longer be pressed moves to the screen's first.</summary>
-    private void RefreshFocus(Scene scene)
+    /// <summary>
+    /// Closed panels give the focus back, opened ones take it, and a focus that can no longer be pressed moves to the
+    /// screen's first. Whether something without a scope covers the focus is a walk over the scene, so it is asked
+    /// with the presses and only when something was shown, hidden, added or removed (elements that slide over others
+    /// without that are not looked for); every panel of the game has a scope and is seen at once.
+    /// </summary>
+    private void RefreshFocus(Scene scene, bool coverage)
     {
-        walking = FindWalkingStick(scene) is not null;
+        ListScene(scene);
 
         UiElement? giveBack = null;
         bool closedTop = false;
@@ -139,19 +162,22 @@ public sealed class UiSystem
         }
 
         FocusScope? opened = null;
-        IReadOnlyList<Behaviour> cs = scene.Components;
-        for (int i = 0; i < cs.Count; i++)
+        for (int i = 0; i < sceneScopes.Count; i++)
         {
-            if (cs[i] is not FocusScope { IsOpen: true } s || scopes.Contains(s)) continue;
+            FocusScope s = sceneScopes[i];
+            if (!s.IsOpen || scopes.Contains(s)) continue;
             s.Opener = closedTop ? giveBack : focused;
             scopes.Add(s);
             opened = s;
         }
 
-        if (opened is not null) focused = CanHoldFocus(scene, opened.First) ? opened.First : null;
+        if (opened is not null)
+        {
+            focused = CanHoldFocus(scene, opened.First) ? opened.First : null;
+            walking = FindWalkingStick(scene) is not null; // a panel over the joystick ends the walk at once
+        }
         else if (closedTop) focused = CanHoldFocus(scene, giveBack) ? giveBack : ScreenFirst(scene);
-        else if (focused is not null && !CanHoldFocus(scene, focused)) focused = ScreenFirst(scene);
-        if (walking) focused = null;
+        else if (focused is not null && !(coverage ? CanHoldFocus(scene, focused) : CanStillFocus(focused))) focused = ScreenFirst(scene);
     }
 
     /// <summary>The first focus of the topmost open scope, when it can take the focus.</summary>
@@ -224,8 +250,9 @@ public sealed class UiSystem
         return at;
     }
 
-    private bool CanHoldFocus(Scene scene, UiElement? e) =>
-        e is not null && e.IsCreated && e.CanFocus && e.IsShown && IsTopmost(scene, e);
+    private bool CanHoldFocus(Scene scene, UiElement? e) => CanStillFocus(e) && IsTopmost(scene, e!);
+
+    private static bool CanStillFocus(UiElement? e) => e is not null && e.IsCreated && e.CanFocus && e.IsShown;
 
     /// <summary>For each shortcut key that went down, the first shown button carrying it that nothing covers is clicked.</summary>
     private void PressShortcuts(Scene scene, UiKey keys)
@@ -277,23 +304,40 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++) HitTest(children[i], p);
     }
 
-    /// <summary>The joystick that nothing covers walks by the movement keys; one under a panel rests at the centre.</summary>
-    private Joystick? FindWalkingStick(Scene scene)
+    /// <summary>The scene's scopes and joysticks, listed again only when its components change.</summary>
+    private void ListScene(Scene scene)
     {
+        if (ReferenceEquals(scene, listed) && scene.ComponentsVersion == listedVersion) return;
+        listed = scene;
+        listedVersion = scene.ComponentsVersion;
+        sceneScopes.Clear();
+        sceneSticks.Clear();
         IReadOnlyList<Behaviour> cs = scene.Components;
         for (int i = 0; i < cs.Count; i++)
         {
-            if (cs[i] is Joystick j && j.IsCreated && j.Enabled && j.IsShown && IsTopmost(scene, j)) return j;
+            if (cs[i] is FocusScope s) sceneScopes.Add(s);
+            else if (cs[i] is Joystick j) sceneSticks.Add(j);
+        }
+    }
+
+    /// <summary>The joystick that nothing covers walks by the movement keys; one under a panel rests at the centre.</summary>
+    private Joystick? FindWalkingStick(Scene scene)
+    {
+        ListScene(scene);
+        for (int i = 0; i < sceneSticks.Count; i++)
+        {
+            Joystick j = sceneSticks[i];
+            if (j.IsCreated && j.Enabled && j.IsShown && IsTopmost(scene, j)) return j;
         }
         return null;
     }
 
-    private void FeedKeys(Scene scene, Vector2 keys)
+    private void FeedKeys(Vector2 keys)
     {
-        IReadOnlyList<Behaviour> cs = scene.Components;
-        for (int i = 0; i < cs.Count; i++)
+        for (int i = 0; i < sceneSticks.Count; i++)
         {
-            if (cs[i] is not Joystick { IsDragging: false } j || !j.IsAlive) continue;
+            Joystick j = sceneSticks[i];
+            if (j.IsDragging || !j.IsAlive) continue;
             j.SetAxes(walking && j.IsShown ? keys.X : 0, walking && j.IsShown ? keys.Y : 0);
         }
     }
