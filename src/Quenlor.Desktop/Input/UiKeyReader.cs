@@ -17,7 +17,7 @@ internal sealed class UiKeyReader
 
     private UiKey stickHeld;
 
-    public void Read(KeyScript keys, InputState state)
+    public void Read(FrameKeys keys, InputState state)
     {
         UiKey pressed = UiKey.None, held = UiKey.None;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
@@ -46,7 +46,7 @@ internal sealed class UiKeyReader
         state.KeysHeld = held;
     }
 
-    private static void Key(KeyScript keys, KeyboardKey key, UiKey meaning, ref UiKey pressed, ref UiKey held)
+    private static void Key(FrameKeys keys, KeyboardKey key, UiKey meaning, ref UiKey pressed, ref UiKey held)
     {
         if (keys.IsPressed(key)) pressed |= meaning;
         if (Raylib.IsKeyDown(key)) held |= meaning;
