@@ -1,13 +1,16 @@
 using System.Numerics;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 
 namespace Quenlor.Tests.Harness;
 
@@ -24,11 +27,21 @@ public sealed class GameHarness : IDisposable
     private readonly int seed;
     private readonly IRandom? random;
     private readonly bool persist;
+    private readonly bool localAds;
+    private readonly bool localServices;
     private DataFolderLock? folderLock;
 
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false)
+    /// <param name="seed">Seeds the world's random source when no <paramref name="random"/> is given.</param>
+    /// <param name="frameTime">Seconds each step advances.</param>
+    /// <param name="random">A random source of the test's own, in place of the seeded one.</param>
+    /// <param name="persist">Keep the profile in a real file in the data folder, as the game does.</param>
+    /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
+    /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false, bool localServices = false)
     {
         this.seed = seed;
+        this.localAds = localAds;
+        this.localServices = localServices;
         this.random = random;
         this.persist = persist;
         FrameTime = frameTime;
@@ -148,6 +161,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        (World.GameServices as IDisposable)?.Dispose();
         folderLock?.Dispose();
         folderLock = null;
         try
@@ -167,8 +181,10 @@ public sealed class GameHarness : IDisposable
         // A scripted game-services platform: the sign-in asked at start must not put a dialog over the screen under test.
         var options = new WorldOptions
         {
-            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
-            GameServices = new ScriptedGameServices(),
+            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
+            TavikProvider = localAds ? null : Tavik, VexaAdProvider = localAds ? null : VexaAd,
+            LocalAds = localAds ? new LocalAdSettings { Content = new AdDemoCard() } : null,
+            GameServices = localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
         };
         if (persist)
         {
