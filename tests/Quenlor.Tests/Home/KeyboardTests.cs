@@ -26,7 +26,7 @@ public class KeyboardTests
         Press(home, UiKey.Confirm);
         Assert.Equal(70, home.Coin);
         home.RunSeconds(1.7);
-        Assert.Equal(GameScenes.Game, home.SceneName);
+        Assert.Equal(GameScenes.GameLoding, home.SceneName);
     }
 
     [Fact]

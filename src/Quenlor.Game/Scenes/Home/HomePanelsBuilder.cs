@@ -46,9 +46,9 @@ internal static class HomePanelsBuilder
         (SceneObject tap, SceneObject panel) = Panel(scenes, "sl_Tap");
         Text(scenes, "sl_Title_Text", panel, Rect(PanelWidth * 0.5f, PanelTitleY, PanelWidth, PanelTitleSize * 1.3f),
             PanelTitleSize * 0.8f, HomePalette.PanelTitle, HomeWords.LanguageTitle);
-        UiButton korean = PanelButton(scenes, panel, "Korean_Button", PanelButtonLeftX, HomePalette.LanguageButton, null);
+        UiButton korean = PanelButton(scenes, panel, "Korean_Button", PanelButtonLeftX, HomePalette.LanguageButton, language.Korean_Btn);
         ButtonText(scenes, korean, "Korean_Text", HomeWords.Korean);
-        UiButton english = PanelButton(scenes, panel, "English_Button", PanelButtonRightX, HomePalette.LanguageButton, null);
+        UiButton english = PanelButton(scenes, panel, "English_Button", PanelButtonRightX, HomePalette.LanguageButton, language.English_Btn);
         ButtonText(scenes, english, "English_Text", HomeWords.English);
 
         tap.SetActive(false);
