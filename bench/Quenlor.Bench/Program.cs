@@ -16,6 +16,7 @@ public static class Program
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
         new HomeSceneBenchmark(),
+        new LoadingSceneBenchmark(),
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),

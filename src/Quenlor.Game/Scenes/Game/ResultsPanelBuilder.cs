@@ -48,8 +48,10 @@ internal static class ResultsPanelBuilder
 
         UiImage badge = Image(scenes, "newScore_Image", panel, Rect(BadgeX, RowY(3) - RowHeight * 0.6f, BadgeWidth, BadgeHeight),
             SpriteKind.Badge, GamePalette.Badge);
-        otherTexts.Add(TextPair(scenes, "newScore_Text", badge.SceneObject, Rect(BadgeWidth * 0.5f, BadgeHeight * 0.5f, BadgeWidth, BadgeHeight),
-            BadgeTextSize, Color4.Black, GameWords.NewBest));
+        (en, kr) = TextPair(scenes, "newScore_Text", badge.SceneObject, Rect(BadgeWidth * 0.5f, BadgeHeight * 0.5f, BadgeWidth, BadgeHeight),
+            BadgeTextSize, Color4.Black, GameWords.NewBest);
+        kr.FontSize = BadgeTextSizeKr; // three syllables need a smaller size to sit inside the badge
+        otherTexts.Add((en, kr));
         badge.SceneObject.SetActive(false);
         gm.newScore_Image = badge.SceneObject;
 
