@@ -15,11 +15,13 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new StageDepthBenchmark(),
         new HomeSceneBenchmark(),
         new LoadingSceneBenchmark(),
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
+        new LeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 

@@ -1,5 +1,6 @@
 using Quenlor.Engine.Ads;
 using Quenlor.Engine.Ads.Local;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
@@ -24,6 +25,9 @@ public sealed class WorldOptions
     public IApplication? Application { get; set; }
 
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>Sign-in and leaderboards; by default the local stand-in, kept in memory.</summary>
+    public IGameServices? GameServices { get; set; }
 
     /// <summary>Serves the first ad network; null for the local demo.</summary>
     public TavikProvider? TavikProvider { get; set; }

@@ -74,6 +74,9 @@ public sealed class ProfileFile : IProfilePersistence
     /// <summary>Creates the folder if needed and loads the profile, falling back to the backup, then to a fresh profile.</summary>
     public static ProfileFile Open(string folder, GameLog log) => Open(folder, log, ProfileFileSystem.Instance, Console.Error);
 
+    /// <summary>As <see cref="Open(string, GameLog)"/>, for a host whose log already reaches the console: the warning goes to <paramref name="console"/> instead.</summary>
+    public static ProfileFile Open(string folder, GameLog log, TextWriter console) => Open(folder, log, ProfileFileSystem.Instance, console);
+
     internal static ProfileFile Open(string folder, GameLog log, IProfileFileSystem files, TextWriter errors)
     {
         var file = new ProfileFile(folder, log, files, errors);

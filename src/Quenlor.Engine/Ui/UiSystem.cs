@@ -14,7 +14,7 @@ public sealed class UiSystem
     private UiElement? hit;
 
     /// <summary>The element holding the current press, if any.</summary>
-    public UiElement? Captured => captured;
+    internal UiElement? Captured => captured;
 
     internal void Process(InputState input, Scene? scene)
     {

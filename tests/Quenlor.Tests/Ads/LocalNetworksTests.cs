@@ -205,7 +205,7 @@ public class LocalNetworksTests
         desk.Vexa.Show("rewardedVideo", new ShowOptions { ResultCallback = results.Add });
         Assert.False(desk.Vexa.IsReady("rewardedVideo"));
         desk.Run(closeAfter);
-        desk.Card!.FindChild("CloseButton")!.GetComponent<UiButton>()!.Click();
+        desk.World.Scenes.Find("CloseButton")!.GetComponent<UiButton>()!.Click();
         desk.Step(2);
 
         Assert.Equal([expected], results);

@@ -9,6 +9,9 @@ public sealed class ScriptedInput : IInputSource
     private bool pressNext;
     private bool releaseNext;
     private bool backNext;
+    private bool backspaceNext;
+    private bool enterNext;
+    private string typedNext = "";
     private UiKey keysNext;
 
     public Vector2 Pointer { get; set; }
@@ -32,6 +35,13 @@ public sealed class ScriptedInput : IInputSource
 
     public void Back() => backNext = true;
 
+    /// <summary>Characters typed before the next frame.</summary>
+    public void Type(string text) => typedNext += text;
+
+    public void Backspace() => backspaceNext = true;
+
+    public void Enter() => enterNext = true;
+
     /// <summary>Button keys that go down in the next frame.</summary>
     public void Press(UiKey keys) => keysNext |= keys;
 
@@ -44,6 +54,11 @@ public sealed class ScriptedInput : IInputSource
         state.BackPressed = backNext;
         state.KeysPressed = keysNext;
         state.MoveKeys = MoveKeys;
+        state.BackspacePressed = backspaceNext;
+        state.EnterPressed = enterNext;
+        foreach (System.Text.Rune r in typedNext.EnumerateRunes()) state.Type(r.Value);
+        pressNext = releaseNext = backNext = backspaceNext = enterNext = false;
+        typedNext = "";
         pressNext = releaseNext = backNext = false;
         keysNext = UiKey.None;
     }

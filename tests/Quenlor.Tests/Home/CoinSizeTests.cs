@@ -30,9 +30,9 @@ public class CoinSizeTests
     {
         using var home = new HomeDriver(coin: 0, coinSize: 3);
         home.Step();
-        home.Home.PlayGame_Btn(); // refused
+        home.Harness.Press(home.Home.PlayGame_Btn); // refused
 
-        home.Home.CoinSizeUp_Btn();
+        home.Harness.Press(home.Home.CoinSizeUp_Btn);
 
         string refused = home.Home.notEnoughSound!.Name;
         Assert.Equal([refused, refused], home.Cues());
@@ -46,7 +46,7 @@ public class CoinSizeTests
     {
         using var home = new HomeDriver(coinSize: stored);
         home.Step();
-        home.Home.CoinSizeUp_Btn();
+        home.Harness.Press(home.Home.CoinSizeUp_Btn);
         home.Step();
         Assert.Equal((1, "15"), (home.CoinSize, home.Home.coinSize_Text!.Text));
     }
@@ -56,8 +56,8 @@ public class CoinSizeTests
     {
         using var home = new HomeDriver(coin: 40);
         home.Step();
-        home.Home.PlayGame_Btn();
-        home.Home.CoinSizeUp_Btn();
+        home.Harness.Press(home.Home.PlayGame_Btn);
+        home.Harness.Press(home.Home.CoinSizeUp_Btn);
         home.Step();
 
         Assert.Equal((25, 2, "30"), (home.Coin, home.CoinSize, home.Home.coinSize_Text!.Text));

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quenlor.Engine;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
@@ -59,6 +60,7 @@ public class HomeSceneTests
         Assert.True(home.Music.IsPlaying);
         Assert.Same(language.mainBgm, home.Music.Clip);
         Assert.False(language.sl_Tap!.IsActive);
+        using WorldScope current = home.Harness.World.Enter();
         Assert.Same(language, MainLanguage.Instance);
         Assert.Same(home.Home, HomeUIManager.Instance);
     }

@@ -13,7 +13,7 @@ public class PanelTests
     {
         using var home = new HomeDriver(coin: 100);
         home.Step();
-        if (duringRunStart) home.Home.PlayGame_Btn();
+        if (duringRunStart) home.Harness.Press(home.Home.PlayGame_Btn);
         var panel = home.Home.exit_Tap!;
         string open = home.Home.exitTapSound!.Name, close = home.Home.cancelSound!.Name;
         Assert.False(panel.IsActive);

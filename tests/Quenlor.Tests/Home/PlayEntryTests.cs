@@ -56,7 +56,7 @@ public class PlayEntryTests
         float volume = home.Music.Volume;
         long version = home.Profile.DiscreteVersion;
 
-        home.Home.PlayGame_Btn();
+        home.Harness.Press(home.Home.PlayGame_Btn);
 
         Assert.Equal(Color4.White, home.Home.coinSize_Text!.Color); // the blink's first step
         home.RunSeconds(0.4);
@@ -74,10 +74,10 @@ public class PlayEntryTests
     {
         using var home = new HomeDriver(coin: 100);
         home.Step();
-        home.Home.PlayGame_Btn();
+        home.Harness.Press(home.Home.PlayGame_Btn);
         home.RunSeconds(1);
 
-        home.Home.PlayGame_Btn();
+        home.Harness.Press(home.Home.PlayGame_Btn);
         home.Harness.Tap("Play_Button");
 
         Assert.Equal(85, home.Coin);
@@ -95,7 +95,7 @@ public class PlayEntryTests
         {
             home.Harness.Load(GameScenes.Home);
             home.Step();
-            home.Home.PlayGame_Btn();
+            home.Harness.Press(home.Home.PlayGame_Btn);
             home.RunSeconds(1.7);
             if (home.SceneName == GameScenes.GameLoding) runs++;
         }
@@ -143,7 +143,7 @@ public class PlayEntryTests
     {
         using var home = new HomeDriver(coin: int.MaxValue, coinSize: 3);
         home.Step();
-        home.Home.PlayGame_Btn();
+        home.Harness.Press(home.Home.PlayGame_Btn);
         Assert.Equal(int.MaxValue - 50, home.Coin);
     }
 
@@ -152,7 +152,7 @@ public class PlayEntryTests
     {
         using var home = new HomeDriver(coin: -5);
         home.Step();
-        home.Home.PlayGame_Btn();
+        home.Harness.Press(home.Home.PlayGame_Btn);
         home.RunSeconds(2);
         Assert.Equal((-5, GameScenes.Home), (home.Coin, home.SceneName));
     }

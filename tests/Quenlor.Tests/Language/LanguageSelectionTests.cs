@@ -45,13 +45,13 @@ public class LanguageSelectionTests
 
         home.Step();
         LanguageView.AssertShows(home.Harness.Scene, korean);
-        Assert.Equal(korean, DataController.Instance.isKrOn);
+        Assert.Equal(korean, home.Harness.Get<DataController>().isKrOn);
         Assert.Equal(version, profile.DiscreteVersion); // loading the scene writes nothing
 
         home.Harness.Load(GameScenes.Game);
         home.Step();
         LanguageView.AssertShows(home.Harness.Scene, korean);
-        Assert.Equal(korean, DataController.Instance.isKrOn);
+        Assert.Equal(korean, home.Harness.Get<DataController>().isKrOn);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class LanguageSelectionTests
 
         Assert.Equal("false", home.Profile.GetString(ProfileKeys.IsFirstStartOn, ""));
         Assert.Equal("true", home.Profile.GetString(ProfileKeys.IsKrOn, ""));
-        Assert.True(DataController.Instance.isKrOn);
+        Assert.True(home.Harness.Get<DataController>().isKrOn);
         Assert.False(language.sl_Tap!.IsActive);
         LanguageView.AssertShows(home.Harness.Scene, korean: true);
         AssertMainMusicRestartedSince(home, frame);
@@ -78,14 +78,14 @@ public class LanguageSelectionTests
         using var home = new HomeDriver(firstStart: true);
         MainLanguage language = home.Harness.Get<MainLanguage>();
         home.Step();
-        DataController.Instance.isKrOn = true; // left as it is, whatever it holds
+        home.Harness.Get<DataController>().isKrOn = true; // left as it is, whatever it holds
         long frame = home.Harness.World.Time.FrameCount;
 
         home.Harness.Tap("English_Button");
 
         Assert.Equal("false", home.Profile.GetString(ProfileKeys.IsFirstStartOn, ""));
         Assert.False(home.Profile.HasKey(ProfileKeys.IsKrOn));
-        Assert.True(DataController.Instance.isKrOn);
+        Assert.True(home.Harness.Get<DataController>().isKrOn);
         Assert.False(language.sl_Tap!.IsActive);
         LanguageView.AssertShows(home.Harness.Scene, korean: false);
         AssertMainMusicRestartedSince(home, frame);

@@ -63,7 +63,7 @@ public class LoadingSceneTests
         game.Load(scene); // created, not a frame run yet: what the first drawn frame shows
 
         LanguageView.AssertShows(game.Scene, korean);
-        Assert.Equal(korean, DataController.Instance.isKrOn);
+        Assert.Equal(korean, game.Get<DataController>().isKrOn);
         game.Step();
         Assert.Equal("Now Loding", game.Text("loding_Text").Text);
         Assert.Equal(kr is null, !game.World.Profile.HasKey(ProfileKeys.IsKrOn)); // read, never written

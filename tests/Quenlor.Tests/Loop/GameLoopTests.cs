@@ -24,7 +24,7 @@ public class GameLoopTests
         Assert.True(game.Get<MainLanguage>().sl_Tap!.IsActive);
         game.Step();
         game.Tap("Korean_Button");
-        DataController homeData = DataController.Instance;
+        DataController homeData = game.Get<DataController>();
 
         game.Tap("Play_Button");
         Assert.True(game.RunUntil(() => game.Scene.Name == GameScenes.GameLoding, 3), "the run's loading screen never came");

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quenlor.Engine;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Physics;
 using Quenlor.Engine.Rendering;
@@ -23,6 +24,7 @@ public class GameSceneTests
         Assert.Same(run.Anim, run.Walk.anim);
         Assert.Same(run.Anim, run.Gm.anim);
         Assert.Same(run.Avatar, run.Gm.player);
+        using WorldScope current = run.Harness.World.Enter();
         Assert.Same(run.Gm, GameManager.Instance);
         Assert.Same(run.Avatar.GetComponent<Player>(), Player.Instance);
     }

@@ -22,7 +22,7 @@ public class RetryTests
         run.WaitForReveal();
         GameManager gm = run.Gm;
 
-        gm.Retry_Btn();
+        game.Press(gm.Retry_Btn);
         game.RunSeconds(0.6);
 
         Assert.Equal(left, game.World.Profile.GetInt(ProfileKeys.Coin));
@@ -49,9 +49,9 @@ public class RetryTests
         run.WaitForResults();
         GameManager gm = run.Gm;
 
-        gm.Retry_Btn();
+        game.Press(gm.Retry_Btn);
         Assert.Equal(2.2f, game.World.Time.TimeScale);
-        gm.Retry_Btn(); // a second press does nothing
+        game.Press(gm.Retry_Btn); // a second press does nothing
         game.Step(29); // 29 x 0.02 x 2.2 = 1.276 s of game time
         Assert.Equal(40, game.World.Profile.GetInt(ProfileKeys.Coin));
         game.Step(1);
@@ -95,8 +95,8 @@ public class RetryTests
         run.WaitForReveal();
         GameManager gm = run.Gm;
 
-        gm.Home_Btn();
-        gm.Home_Btn();
+        game.Press(gm.Home_Btn);
+        game.Press(gm.Home_Btn);
         game.RunSeconds(0.6);
 
         Assert.Equal(GameScenes.HomeLoding, game.Scene.Name);

@@ -58,7 +58,7 @@ public class RunLifetimeTests
         run.LoseStage();
         run.WaitForResults();
         GameManager gm = run.Gm;
-        gm.Retry_Btn();
+        run.Harness.Press(gm.Retry_Btn);
         Assert.True(run.Harness.RunUntil(() => !ReferenceEquals(gm, run.Gm), 10), "the retry never reloaded");
         return new WeakReference(gm);
     }

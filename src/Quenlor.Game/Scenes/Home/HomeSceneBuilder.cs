@@ -8,6 +8,7 @@ using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Home;
 using Quenlor.Game.Language;
+using Quenlor.Game.Services;
 using static Quenlor.Game.Scenes.Home.HomeLayout;
 using static Quenlor.Game.Scenes.UiFactory;
 
@@ -78,7 +79,9 @@ public static class HomeSceneBuilder
         };
 
         AttachAdChannels(scenes, home, ads);
-        // The sign-in and leaderboard component attaches here and binds the two leaderboard buttons.
+        LoginMgr login = scenes.CreateObject(nameof(LoginMgr)).AddComponent<LoginMgr>();
+        objects.ScoreRankButton.OnClick = login.Show_IRank_LeaderboardUI;
+        objects.CoinRankButton.OnClick = login.Show_CRank_LeaderboardUI;
         return objects;
     }
 
