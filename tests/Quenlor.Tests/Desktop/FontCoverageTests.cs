@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Quenlor.Desktop.Text;
+using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
@@ -71,7 +72,7 @@ public class FontCoverageTests
     }
 
     [Fact]
-    public void Every_word_of_the_string_tables_is_in_the_font()
+    public void Every_word_of_the_string_tables_and_the_services_panels_is_in_the_font()
     {
         var words = new Dictionary<int, string>();
         foreach (Type t in typeof(Phrase).Assembly.GetTypes())
@@ -91,6 +92,15 @@ public class FontCoverageTests
                     Add(words, s, where);
                 }
             }
+        }
+
+        // The sign-in panel and the leaderboard view speak the player's language too.
+        var services = new LocalServicesWords();
+        foreach (PropertyInfo p in typeof(LocalServicesWords).GetProperties())
+        {
+            if (p.GetValue(services) is not ServicePhrase phrase) continue;
+            Add(words, phrase.En, nameof(LocalServicesWords) + "." + p.Name);
+            Add(words, phrase.Kr, nameof(LocalServicesWords) + "." + p.Name);
         }
 
         Assert.True(words.Count > 50, "the string tables were not found");
