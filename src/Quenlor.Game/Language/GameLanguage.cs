@@ -68,5 +68,9 @@ public sealed class GameLanguage : Behaviour
         ShowAll(other_Texts_Kr);
     }
 
+    // A freshly loaded scene is drawn once before its start steps: applied on creation too, so that
+    // frame already shows the stored language.
+    protected override void OnCreate() => LanguageState();
+
     protected override void OnStart() => LanguageState();
 }

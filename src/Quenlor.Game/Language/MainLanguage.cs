@@ -143,8 +143,13 @@ public sealed class MainLanguage : Behaviour
         Hide(sl_Tap);
     }
 
-    // Before any start step of the scene: the panel and the music are decided here.
-    protected override void OnCreate() => FirstStartState();
+    // Before any start step of the scene: the panel and the music are decided here. The texts too, since
+    // a freshly loaded scene is drawn once before its start steps; the start step applies them again.
+    protected override void OnCreate()
+    {
+        FirstStartState();
+        LanguageState();
+    }
 
     protected override void OnStart() => LanguageState();
 

@@ -38,10 +38,11 @@ public class LanguageSelectionTests
         ProfileStore profile = home.Profile;
         long version = profile.DiscreteVersion;
 
-        // Decided on creation, before any frame.
+        // Decided on creation, before any frame; the texts already so in the first frame drawn.
         Assert.Equal(panel, language.sl_Tap!.IsActive);
         Assert.Same(panel ? language.slBgm : language.mainBgm, home.Music.Clip);
         Assert.True(home.Music.IsPlaying);
+        LanguageView.AssertShows(home.Harness.Scene, korean);
 
         home.Step();
         LanguageView.AssertShows(home.Harness.Scene, korean);
@@ -49,6 +50,7 @@ public class LanguageSelectionTests
         Assert.Equal(version, profile.DiscreteVersion); // loading the scene writes nothing
 
         home.Harness.Load(GameScenes.Game);
+        LanguageView.AssertShows(home.Harness.Scene, korean);
         home.Step();
         LanguageView.AssertShows(home.Harness.Scene, korean);
         Assert.Equal(korean, home.Harness.Get<DataController>().isKrOn);

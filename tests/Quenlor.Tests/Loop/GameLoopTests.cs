@@ -32,7 +32,6 @@ public class GameLoopTests
         Assert.False(homeData.IsAlive);
 
         Assert.True(game.RunUntil(() => game.Scene.Name == GameScenes.Game, 3.2), "the run never began");
-        game.Step();
         LanguageView.AssertShows(game.Scene, korean: true);
         Assert.Equal(15, Coins(game));
 
@@ -52,6 +51,7 @@ public class GameLoopTests
         Assert.True(game.RunUntil(() => game.Scene.Name == GameScenes.HomeLoding, 2), "the home loading screen never came");
         LanguageView.AssertShows(game.Scene, korean: true);
         Assert.True(game.RunUntil(() => game.Scene.Name == GameScenes.Home, 3.2), "home never came back");
+        LanguageView.AssertShows(game.Scene, korean: true);
         AssertHome(game, coins, best);
 
         // And after a restart of the game from its saved profile.
