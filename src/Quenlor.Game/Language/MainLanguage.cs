@@ -63,8 +63,6 @@ public sealed class MainLanguage : Behaviour
 
     public static MainLanguage Instance => SceneSingleton.Resolve(ref instance);
 
-    internal bool IsFirstStartOn => isFirstStartOn;
-
     public void FirstStartState()
     {
         isFirstStartOn = FirstStartOn(Profile);

@@ -32,9 +32,6 @@ public abstract class LodingManager : Behaviour
 
     private protected LodingManager(string targetScene) => this.targetScene = targetScene;
 
-    /// <summary>The scene loaded when the line has run its course.</summary>
-    public string TargetScene => targetScene;
-
     public void LanguageState()
     {
         if (Apply(Profile)) KoreanOn();
