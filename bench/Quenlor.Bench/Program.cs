@@ -17,6 +17,7 @@ public static class Program
         new GameSceneBenchmark(),
         new StageDepthBenchmark(),
         new HomeSceneBenchmark(),
+        new LoadingSceneBenchmark(),
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
