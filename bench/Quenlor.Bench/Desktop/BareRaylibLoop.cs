@@ -58,7 +58,7 @@ internal static class BareRaylibLoop
             font.BeginText();
             foreach ((string text, System.Numerics.Vector2 at, float size, Color color) in record.Texts)
             {
-                Raylib.DrawTextEx(font.Font, text, at, size, 0, color);
+                Raylib.DrawTextEx(Raylib.GetFontDefault(), text, at, size, 0, color);
             }
             font.EndText();
             Raylib.EndDrawing();

@@ -31,6 +31,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly Screenshots screenshots;
     private readonly HostKeys keys;
     private readonly string? firstScene;
+    private readonly string dataFolder;
     private FontAtlas? font;
     private TextRenderer? texts;
     private UiRenderer? ui;
@@ -43,6 +44,7 @@ internal sealed class DesktopGame : IDisposable
     public DesktopGame(HostOptions options, GameLog log, string dataFolder, ProfileFile? profile = null, Action<SceneManager>? register = null, string? firstScene = null)
     {
         this.firstScene = firstScene;
+        this.dataFolder = dataFolder;
         this.options = options;
         this.log = log;
         window = new GameWindow(log, options.SettingsFolder ?? WindowSettings.DefaultFolder);
@@ -81,18 +83,21 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene. False when no window could be had.</summary>
     public bool Open(bool throttled)
     {
-        // The sounds take a while to make; they are made while the window opens.
+        // The sounds and the font's atlas take a while to make; they are made while the window opens.
         Task sounds = Task.Run(static () => SoundLibrary.Shared);
+        Action<SceneManager> register = Register;
+        FontPreparation fontWork = FontPreparation.Start(
+            options.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder));
         if (!window.Open(options, throttled))
         {
             log.Write("The window could not be opened: no usable display or OpenGL 3.3.");
             sounds.Wait();
+            fontWork.Finish(log);
             return false;
         }
-        HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
         World.MakeCurrent();
+        font = FontAtlas.Upload(fontWork, log);
         sounds.Wait();
-        font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Quenlor.Engine.Platform;
+
+namespace Quenlor.Desktop.Text;
+
+/// <summary>
+/// The font's CPU work, done on a worker while the window opens: read and check the file, gather the codepoints,
+/// then read the atlas from the cache or make it (and cache it). Only the upload is left for the main thread.
+/// </summary>
+internal sealed class FontPreparation
+{
+    private readonly Task task;
+
+    private FontPreparation(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
+    {
+        Path = path;
+        task = Task.Run(() => Prepare(wanted, cacheFolder));
+    }
+
+    public string Path { get; }
+
+    /// <summary>The file's bytes, or null when it is missing or not a usable font.</summary>
+    public byte[]? FileData { get; private set; }
+
+    public HashSet<int> Codepoints { get; } = new();
+
+    /// <summary>The finished atlas, or null when the built-in font must serve.</summary>
+    public FieldAtlasImage? Image { get; private set; }
+
+    /// <summary>What the worker had to say, written to the game's log by the main thread.</summary>
+    public GameLog Notes { get; } = new();
+
+    public static FontPreparation Start(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder) =>
+        new(path, wanted, cacheFolder);
+
+    /// <summary>Waits for the worker and passes its notes on.</summary>
+    public void Finish(GameLog log)
+    {
+        task.Wait();
+        foreach (string line in Notes.Recent) log.Write(line);
+    }
+
+    private void Prepare(Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
+    {
+        foreach (int cp in wanted(Notes)) Codepoints.Add(cp);
+        for (int cp = 32; cp < 127; cp++) Codepoints.Add(cp);
+        FileData = ReadFile();
+        if (FileData is null) return;
+        int[] cps = new int[Codepoints.Count];
+        Codepoints.CopyTo(cps);
+        Array.Sort(cps);
+
+        string? cached = cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(FileData, cps, FontAtlas.BaseSize));
+        if (cached is not null && FieldAtlasCache.TryRead(cached) is { } fromCache)
+        {
+            Image = fromCache;
+            return;
+        }
+        long began = Stopwatch.GetTimestamp();
+        Image = FieldAtlasBuilder.Build(FileData, cps, FontAtlas.BaseSize);
+        if (Image is null)
+        {
+            Notes.Write($"Font file {Path} could not be read as a font; using the built-in font.");
+            FileData = null;
+            return;
+        }
+        Notes.Write($"Font: atlas of {cps.Length} characters made in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:0} ms.");
+        if (cached is not null && !FieldAtlasCache.Write(cached, Image)) Notes.Write($"Font: the atlas cannot be kept in {cacheFolder}.");
+    }
+
+    private byte[]? ReadFile()
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Notes.Write($"Font file {Path} is missing or unreadable; using the built-in font.");
+            return null;
+        }
+        if (FontFileCheck.IsUsable(data)) return data;
+        Notes.Write($"Font file {Path} is not a usable font; using the built-in font.");
+        return null;
+    }
+}
