@@ -13,6 +13,9 @@ public sealed class HostOptions
 
     public bool Mute { get; set; }
 
+    /// <summary>Multisampling forced on or off with --msaa; null leaves it to the settings file and the machine.</summary>
+    public bool? Msaa { get; set; }
+
     public bool ShowVersion { get; set; }
 
     public bool ShowHelp { get; set; }

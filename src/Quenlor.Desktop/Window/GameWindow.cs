@@ -17,6 +17,7 @@ internal sealed class GameWindow : IScreen
     private int windowedWidth = WindowSizing.DefaultWidth;
     private int windowedHeight = WindowSizing.DefaultHeight;
     private bool isOpen;
+    private bool? msaaSetting;
 
     public GameWindow(GameLog log, string settingsFolder)
     {
@@ -30,23 +31,39 @@ internal sealed class GameWindow : IScreen
 
     public bool FullScreen => isOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The GL renderer string, when it could be read.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>Whether the window was made with 4x multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>The canvas fit for the current frame buffer.</summary>
     public Letterbox Letterbox => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
     public bool Open(HostOptions options, bool throttled)
     {
-        WindowSettings? saved = options.Width is null ? WindowSettings.Load(settingsPath) : null;
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (throttled) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        WindowSettings? stored = WindowSettings.Load(settingsPath);
+        WindowSettings? saved = options.Width is null ? stored : null;
+        msaaSetting = stored?.Msaa;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         (int w, int h) = options.Width is int asked
             ? (asked, WindowSizing.PortraitHeight(asked))
             : saved is not null ? (saved.Width, saved.Height) : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
-        Raylib.InitWindow(Math.Max(w, WindowSizing.MinWidth), Math.Max(h, WindowSizing.MinHeight), Title);
-        if (!Raylib.IsWindowReady()) return false; // any further window call would crash
+        bool msaa = GraphicsQuality.Multisample(options.Msaa, msaaSetting, GraphicsQuality.LikelySoftware());
+        if (!Create(w, h, msaa, throttled)) return false;
+        Renderer = GraphicsQuality.Renderer();
+        bool fits = GraphicsQuality.Multisample(options.Msaa, msaaSetting, GraphicsQuality.IsSoftware(Renderer));
+        if (Renderer is not null && fits != msaa)
+        {
+            // The guess before the window was wrong: the buffers cannot change afterwards, so open it again.
+            Raylib.CloseWindow();
+            msaa = fits;
+            if (!Create(w, h, msaa, throttled)) return false;
+        }
+        Multisampled = msaa;
+        log.Write($"Renderer: {Renderer ?? "unknown"}; multisampling {(msaa ? "4x" : "off")}.");
         isOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
@@ -101,6 +118,16 @@ internal sealed class GameWindow : IScreen
         isOpen = false;
     }
 
+    private static bool Create(int w, int h, bool msaa, bool throttled)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (throttled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(w, WindowSizing.MinWidth), Math.Max(h, WindowSizing.MinHeight), Title);
+        return Raylib.IsWindowReady(); // any further window call would crash
+    }
+
     private void SaveSettings()
     {
         bool full = FullScreen;
@@ -109,6 +136,7 @@ internal sealed class GameWindow : IScreen
             Width = full ? windowedWidth : Raylib.GetScreenWidth(),
             Height = full ? windowedHeight : Raylib.GetScreenHeight(),
             FullScreen = full,
+            Msaa = msaaSetting,
         };
         if (!s.Save(settingsPath)) log.Write($"The window settings cannot be saved to {settingsPath}.");
     }

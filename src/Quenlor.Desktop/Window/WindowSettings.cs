@@ -13,6 +13,9 @@ public sealed class WindowSettings
 
     public bool FullScreen { get; set; }
 
+    /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
+    public bool? Msaa { get; set; }
+
     /// <summary>The platform's config folder for this game ($XDG_CONFIG_HOME or ~/.config on Linux).</summary>
     public static string DefaultFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "QuenlorChoice");
@@ -30,6 +33,7 @@ public sealed class WindowSettings
             if (root.TryGetProperty("width", out JsonElement w) && w.TryGetInt32(out int width)) s.Width = width;
             if (root.TryGetProperty("height", out JsonElement h) && h.TryGetInt32(out int height)) s.Height = height;
             if (root.TryGetProperty("fullScreen", out JsonElement f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.FullScreen = f.GetBoolean();
+            if (root.TryGetProperty("msaa", out JsonElement m) && m.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Msaa = m.GetBoolean();
             return s;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -52,6 +56,7 @@ public sealed class WindowSettings
                 json.WriteNumber("width", Width);
                 json.WriteNumber("height", Height);
                 json.WriteBoolean("fullScreen", FullScreen);
+                if (Msaa is bool msaa) json.WriteBoolean("msaa", msaa);
                 json.WriteEndObject();
             }
             File.Move(tmp, path, overwrite: true);
