@@ -20,6 +20,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == Desktop.BareProgram.Flag)
+        {
+            return Desktop.BareProgram.Run(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
         var report = new BenchReport(Console.Out);
         Console.WriteLine($"Quenlor Choice benchmarks: .NET {Environment.Version}, {Environment.ProcessorCount} cores, "
             + $"{(GCSettings.IsServerGC ? "server" : "workstation")} GC"

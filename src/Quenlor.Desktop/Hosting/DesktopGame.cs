@@ -36,6 +36,7 @@ internal sealed class DesktopGame : IDisposable
     private TextRenderer? texts;
     private UiRenderer? ui;
     private SceneRenderer? scene3D;
+    private readonly DrawList drawList = new();
     private Scene? lastScene;
     private bool screenshotDone;
     private bool disposed;
@@ -77,6 +78,9 @@ internal sealed class DesktopGame : IDisposable
 
     public TextRenderer? Texts => texts;
 
+    /// <summary>What the last frame drew, in order (the benchmark replays it).</summary>
+    public DrawList DrawList => drawList;
+
     /// <summary>Seconds of play (the game's unscaled clock), on which the command line's timed actions happen.</summary>
     public double Clock => World.Time.UnscaledTime;
 
@@ -87,7 +91,8 @@ internal sealed class DesktopGame : IDisposable
         Task sounds = Task.Run(static () => SoundLibrary.Shared);
         Action<SceneManager> register = Register;
         FontPreparation fontWork = FontPreparation.Start(
-            options.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder));
+            options.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder), CodeStamp(register));
+        StartupTimes.Mark(StartupTimes.Stage.Runtime);
         if (!window.Open(options, throttled))
         {
             log.Write("The window could not be opened: no usable display or OpenGL 3.3.");
@@ -96,8 +101,11 @@ internal sealed class DesktopGame : IDisposable
             return false;
         }
         World.MakeCurrent();
+        StartupTimes.Mark(StartupTimes.Stage.Window);
         font = FontAtlas.Upload(fontWork, log);
+        StartupTimes.Mark(StartupTimes.Stage.Font);
         sounds.Wait();
+        StartupTimes.Mark(StartupTimes.Stage.Sounds);
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);
@@ -111,6 +119,10 @@ internal sealed class DesktopGame : IDisposable
         World.Start(firstScene ?? GameScenes.FirstScene(World.Scenes));
         return true;
     }
+
+    /// <summary>The builds of the code whose texts the font must hold: the scenes' and this host's own extra signs.</summary>
+    private static string CodeStamp(Action<SceneManager> register) =>
+        register.Method.Module.ModuleVersionId.ToString("N") + typeof(CodepointCollector).Module.ModuleVersionId.ToString("N");
 
     /// <summary>One frame. False once the game has quit.</summary>
     public bool RunFrame()
@@ -147,17 +159,19 @@ internal sealed class DesktopGame : IDisposable
         Raylib.BeginDrawing();
         Color background = scene is null ? barColor : Colors.ToRaylib(scene.ClearColor);
         Raylib.ClearBackground(background);
-        if (scene3D!.Record is { } record) record.Background = background;
         if (!ReferenceEquals(scene, lastScene))
         {
             texts!.DropDead();
+            drawList.Clear();
             lastScene = scene;
         }
         if (scene is not null)
         {
-            scene3D.Draw(scene, box);
-            ui!.Draw(scene, box);
+            drawList.Refresh(scene);
+            scene3D!.Draw(scene, drawList, box);
+            ui!.Draw(drawList, box);
         }
+        if (audio.Muted) MuteMark.Draw(box);
         DrawBars(box);
         screenshots.TakeIfRequested();
         Raylib.EndDrawing();

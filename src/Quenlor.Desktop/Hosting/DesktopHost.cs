@@ -64,6 +64,7 @@ public static class DesktopHost
         bool running = game.RunFrame();
         double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         log.Write($"First frame drawn {ready:0.000} s after start.");
+        log.Write(StartupTimes.Describe());
         while (running) running = game.RunFrame();
         log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
         return 0;

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 
 namespace Quenlor.Desktop.Text;
 
 /// <summary>
-/// Finished atlases kept in the data folder, one file a font and set of codepoints, so a start after the first
+/// Finished atlases kept in the data folder, one file a font and build of the scenes (whose texts give the
+/// codepoints; the file lists them), so a start after the first
 /// reads the atlas instead of making it. A file that is damaged or of another layout is simply made again.
 /// </summary>
 internal static class FieldAtlasCache
@@ -14,23 +14,15 @@ internal static class FieldAtlasCache
     private const string Prefix = "font-";
     private const int GlyphBytes = 4 + 7 * 4;
 
-    /// <summary>The cache file's name for this font, these codepoints and this field layout.</summary>
-    public static string FileName(byte[] font, int[] codepoints, int baseSize)
+    /// <summary>The cache file's name for this font, the code its codepoints come from (<paramref name="stamp"/>) and this field layout.</summary>
+    public static string FileName(byte[] font, string stamp, int baseSize)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(font);
-        Span<byte> number = stackalloc byte[4];
-        foreach (int v in (ReadOnlySpan<int>)[Layout, baseSize, DistanceField.Spread, FieldAtlasBuilder.Over])
-        {
-            BinaryPrimitives.WriteInt32LittleEndian(number, v);
-            hash.AppendData(number);
-        }
-        foreach (int cp in codepoints)
-        {
-            BinaryPrimitives.WriteInt32LittleEndian(number, cp);
-            hash.AppendData(number);
-        }
-        return Prefix + Convert.ToHexStringLower(hash.GetHashAndReset(), 0, 12) + ".atlas";
+        // FNV-1a over the font and the rest of the key: enough to tell files apart, and it needs no crypto library.
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in font) h = (h ^ b) * 1099511628211UL;
+        foreach (char c in stamp) h = (h ^ c) * 1099511628211UL;
+        foreach (int v in (ReadOnlySpan<int>)[Layout, baseSize, DistanceField.Spread, FieldAtlasBuilder.Over, font.Length]) h = (h ^ (uint)v) * 1099511628211UL;
+        return Prefix + h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".atlas";
     }
 
     public static FieldAtlasImage? TryRead(string path)

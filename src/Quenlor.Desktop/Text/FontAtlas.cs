@@ -44,8 +44,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     public float Size => size;
 
     /// <summary>Makes the atlas at once, on this thread (tests and the benchmark).</summary>
-    public static FontAtlas Load(string path, IEnumerable<int> wanted, GameLog log, string? cacheFolder = null) =>
-        Upload(FontPreparation.Start(path, _ => wanted, cacheFolder), log);
+    public static FontAtlas Load(string path, IEnumerable<int> wanted, GameLog log) =>
+        Upload(FontPreparation.Start(path, _ => wanted), log);
 
     /// <summary>Puts a prepared atlas on the GPU. Needs the window.</summary>
     public static FontAtlas Upload(FontPreparation prepared, GameLog log)
@@ -64,6 +64,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     public ref GlyphMetrics Glyph(int index) => ref glyphs[index];
+
+    public int GlyphCount => glyphs.Length;
 
     /// <summary>Whether the font file has a glyph for this codepoint (only the game font is asked).</summary>
     public bool Has(int codepoint) => glyphOfCodepoint.ContainsKey(codepoint);

@@ -11,9 +11,12 @@ internal sealed class FontPreparation
 {
     private readonly Task task;
 
-    private FontPreparation(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
+    private readonly string stamp;
+
+    private FontPreparation(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder, string stamp)
     {
         Path = path;
+        this.stamp = stamp;
         task = Task.Run(() => Prepare(wanted, cacheFolder));
     }
 
@@ -30,8 +33,12 @@ internal sealed class FontPreparation
     /// <summary>What the worker had to say, written to the game's log by the main thread.</summary>
     public GameLog Notes { get; } = new();
 
-    public static FontPreparation Start(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder) =>
-        new(path, wanted, cacheFolder);
+    /// <summary>
+    /// Starts the work. With a cache folder, <paramref name="stamp"/> names the code the codepoints come from
+    /// (an atlas is reused only for the same font and the same stamp).
+    /// </summary>
+    public static FontPreparation Start(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder = null, string stamp = "") =>
+        new(path, wanted, cacheFolder, stamp);
 
     /// <summary>Waits for the worker and passes its notes on.</summary>
     public void Finish(GameLog log)
@@ -42,20 +49,23 @@ internal sealed class FontPreparation
 
     private void Prepare(Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
     {
+        FileData = ReadFile();
+        // The codepoints follow from the code that builds the scenes, so an atlas made for the same font and the
+        // same build of that code already holds them: gathering them (building every scene) is skipped.
+        string? cached = FileData is null || cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(FileData, stamp, FontAtlas.BaseSize));
+        if (cached is not null && FieldAtlasCache.TryRead(cached) is { } fromCache)
+        {
+            Image = fromCache;
+            foreach (GlyphMetrics g in fromCache.Glyphs) Codepoints.Add(g.Codepoint);
+            return;
+        }
+
         foreach (int cp in wanted(Notes)) Codepoints.Add(cp);
         for (int cp = 32; cp < 127; cp++) Codepoints.Add(cp);
-        FileData = ReadFile();
         if (FileData is null) return;
         int[] cps = new int[Codepoints.Count];
         Codepoints.CopyTo(cps);
         Array.Sort(cps);
-
-        string? cached = cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(FileData, cps, FontAtlas.BaseSize));
-        if (cached is not null && FieldAtlasCache.TryRead(cached) is { } fromCache)
-        {
-            Image = fromCache;
-            return;
-        }
         long began = Stopwatch.GetTimestamp();
         Image = FieldAtlasBuilder.Build(FileData, cps, FontAtlas.BaseSize);
         if (Image is null)

@@ -45,17 +45,38 @@ public sealed class Scene
 
     public IReadOnlyList<Behaviour> Components => components;
 
+    /// <summary>
+    /// Bumped whenever what could be drawn changes: an object or component added, shown, hidden, moved under another
+    /// parent or destroyed, a component enabled or disabled. A renderer keeps its draw list until this moves.
+    /// </summary>
+    public int ShownVersion { get; private set; }
+
     internal void AddObject(SceneObject obj)
     {
         objects.Add(obj);
         rootsDirty = true;
+        ShownVersion++;
     }
 
-    internal void AddComponent(Behaviour component) => components.Add(component);
+    internal void AddComponent(Behaviour component)
+    {
+        components.Add(component);
+        ShownVersion++;
+    }
 
-    internal void MarkDirty() => dirty = true;
+    internal void MarkDirty()
+    {
+        dirty = true;
+        ShownVersion++;
+    }
 
-    internal void RootsChanged() => rootsDirty = true;
+    internal void RootsChanged()
+    {
+        rootsDirty = true;
+        ShownVersion++;
+    }
+
+    internal void ShownChanged() => ShownVersion++;
 
     /// <summary>First live object with this name, in creation order.</summary>
     public SceneObject? Find(string name)
