@@ -58,7 +58,7 @@ public sealed class DesktopBenchmark : IBenchmark
         bool? shipped = null;
         foreach (bool msaa in new[] { true, false })
         {
-            var options = new HostOptions { Mute = true, Width = WindowSizing.DefaultWidth, SettingsFolder = scratch, Msaa = msaa };
+            var options = new HostOptions { Mute = true, Silent = true, Width = WindowSizing.DefaultWidth, SettingsFolder = scratch, Msaa = msaa };
             using var game = new DesktopGame(options, new GameLog(), scratch, null, GameScenes.RegisterAll, GameScenes.Game);
             if (!game.Open(throttled: false))
             {

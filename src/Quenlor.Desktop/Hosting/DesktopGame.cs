@@ -109,7 +109,7 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);
-        audio.Open(options.Mute);
+        if (!options.Silent) audio.Open(options.Mute);
 
         if (World.Scenes.Count == 0)
         {
