@@ -4,7 +4,8 @@ namespace Quenlor.Bench;
 
 /// <summary>
 /// Runs every benchmark, or those whose name contains one of the arguments, and prints their figures.
-/// Exit code 1 when a figure missed its target.
+/// Exit code 1 when a figure missed its target. <c>--render-audio FILE [SECONDS]</c> writes the game scene's sound instead,
+/// <c>--wav-gaps FILE</c> counts the dropouts in a recording of the game.
 /// </summary>
 public static class Program
 {
@@ -14,7 +15,12 @@ public static class Program
         new IdleSceneBenchmark(),
         new ProfileFlushBenchmark(),
         new GameSceneBenchmark(),
+        new StageDepthBenchmark(),
+        new HomeSceneBenchmark(),
         new RunEffectsBenchmark(),
+        new SceneLifetimeBenchmark(),
+        new AdCountdownBenchmark(),
+        new LeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 
@@ -24,6 +30,12 @@ public static class Program
         {
             return Desktop.BareProgram.Run(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
         }
+        if (args.Length >= 2 && args[0] == "--render-audio")
+        {
+            double seconds = args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 10;
+            return AudioRender.Run(args[1], Math.Clamp(seconds, 0.1, 600));
+        }
+        if (args.Length == 2 && args[0] == "--wav-gaps") return WavGaps.Run(args[1]);
         var report = new BenchReport(Console.Out);
         Console.WriteLine($"Quenlor Choice benchmarks: .NET {Environment.Version}, {Environment.ProcessorCount} cores, "
             + $"{(GCSettings.IsServerGC ? "server" : "workstation")} GC"

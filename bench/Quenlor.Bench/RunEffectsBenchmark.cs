@@ -29,10 +29,13 @@ public sealed class RunEffectsBenchmark : IBenchmark
             world.Step(FrameTime);
             for (int i = 0; i < 3; i++) world.Step(FrameTime);
             GameManager gm = world.Scenes.FindComponent<GameManager>()!;
-            gm.StartRoutine(gm.AddCoin());
-            gm.StartRoutine(gm.GameOverUI());
-            gm.hintEntry_1!.SetActive(true);
-            gm.gameOver_HintEntry_2!.SetActive(true);
+            using (world.Enter())
+            {
+                gm.StartRoutine(gm.AddCoin());
+                gm.StartRoutine(gm.GameOverUI());
+                gm.hintEntry_1!.SetActive(true);
+                gm.gameOver_HintEntry_2!.SetActive(true);
+            }
             for (int i = 0; i < 3; i++) world.Step(FrameTime); // the flashes start
 
             Measure.Settle();

@@ -1,4 +1,7 @@
+using Quenlor.Engine.Ads;
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.GameServices;
+using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Physics;
 using Quenlor.Engine.Platform;
@@ -19,6 +22,8 @@ public sealed class World
     [ThreadStatic]
     private static World? current;
 
+    private bool running;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -35,10 +40,12 @@ public sealed class World
         Screen = options.Screen ?? new HeadlessScreen();
         Application = options.Application ?? new HeadlessApplication();
         InputSource = options.InputSource;
-        current = this;
+        GameServices = options.GameServices ?? new LocalGameServices();
+        (GameServices as IFrameBoundService)?.Bind(this);
+        Ads = new AdServices(this, options);
     }
 
-    /// <summary>The world whose frame runs on this thread.</summary>
+    /// <summary>The world whose frame (or first load) runs on this thread.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread.");
 
     public static World? CurrentOrNull => current;
@@ -71,33 +78,89 @@ public sealed class World
 
     public IApplication Application { get; set; }
 
-    /// <summary>Makes this the world of the calling thread (tests with several worlds).</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>Sign-in and leaderboards.</summary>
+    public IGameServices GameServices { get; }
 
-    /// <summary>Loads the first scene at once, before the first frame.</summary>
+    /// <summary>Platform completion callbacks waiting for the next frame boundary.</summary>
+    public ServiceCallbacks ServiceCallbacks { get; } = new();
+
+    /// <summary>The two rewarded-video networks.</summary>
+    public AdServices Ads { get; }
+
+    /// <summary>
+    /// Makes this the current world of the calling thread until the scope is disposed: for code that
+    /// reaches class-wide accessors from outside <see cref="Start"/> and <see cref="Step"/>.
+    /// </summary>
+    public WorldScope Enter()
+    {
+        var scope = new WorldScope(current);
+        current = this;
+        return scope;
+    }
+
+    internal static void SetCurrent(World? world) => current = world;
+
+    /// <summary>
+    /// Loads the first scene at once, before the first frame. Refused from inside this world's own
+    /// frame or load, whose objects are still being stepped; a step changes scenes with <see cref="SceneManager.Load(string)"/>.
+    /// </summary>
     public void Start(string sceneName)
     {
-        current = this;
+        if (running)
+        {
+            Log.Write($"Starting scene \"{sceneName}\" from inside a frame was refused; a step loads scenes with Scenes.Load.");
+            return;
+        }
         int index = Scenes.IndexOf(sceneName);
         if (index < 0)
         {
             Log.Write($"Scene \"{sceneName}\" is not in the scene list.");
             return;
         }
-        Scenes.LoadNow(index);
+        using WorldScope scope = Enter();
+        running = true;
+        try
+        {
+            Scenes.LoadNow(index);
+        }
+        finally
+        {
+            running = false;
+        }
     }
 
     /// <summary>One frame of <paramref name="rawDelta"/> real seconds.</summary>
     public void Step(double rawDelta)
     {
-        current = this;
+        using WorldScope scope = Enter();
+        bool wasRunning = running;
+        running = true;
+        try
+        {
+            RunFrame(rawDelta);
+        }
+        finally
+        {
+            running = wasRunning;
+        }
+    }
 
-        // 1. Time.
+    private void RunFrame(double rawDelta)
+    {
+        // 1. Time; sound plays on by the real time that passed, uncapped, as the device's does.
         Time.Advance(rawDelta);
+        Mixer.Advance(double.IsFinite(rawDelta) && rawDelta > 0 ? rawDelta : 0);
 
         // 2. Input snapshot.
         Input.ClearEdges();
         InputSource?.Fill(Input);
+
+        // 2b. Ad networks: what they report since the last frame, raised here and never inside the call that caused it.
+        Ads.Pump();
+
+        // 2c. Game-services callbacks due since the last frame; a platform overlay takes its input first.
+        ServiceCallbacks.Deliver();
+        (GameServices as IFrameBoundService)?.BeginFrame();
 
         // 3. Start steps.
         Scenes.RunStarts();
@@ -129,6 +192,7 @@ public sealed class World
     public void Quit()
     {
         Persistence?.Flush(Profile);
+        (GameServices as IFrameBoundService)?.Flush();
         Application.Quit();
     }
 }

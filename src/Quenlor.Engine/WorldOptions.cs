@@ -1,3 +1,6 @@
+using Quenlor.Engine.Ads;
+using Quenlor.Engine.Ads.Local;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
@@ -22,4 +25,16 @@ public sealed class WorldOptions
     public IApplication? Application { get; set; }
 
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>Sign-in and leaderboards; by default the local stand-in, kept in memory.</summary>
+    public IGameServices? GameServices { get; set; }
+
+    /// <summary>Serves the first ad network; null for the local demo.</summary>
+    public TavikProvider? TavikProvider { get; set; }
+
+    /// <summary>Serves the second ad network; null for the local demo.</summary>
+    public VexaAdProvider? VexaAdProvider { get; set; }
+
+    /// <summary>Settings of the local demo networks.</summary>
+    public LocalAdSettings? LocalAds { get; set; }
 }

@@ -57,7 +57,6 @@ internal sealed class BareFrame
             int n = renderer.Parts(r, parts);
             for (int i = 0; i < n; i++) f.Meshes.Add((parts[i].Mesh, parts[i].Model, Colors.ToRaylib(r.Color), r.Unlit));
         }
-        var names = new SpriteNames();
         foreach (Behaviour b in list.Ui)
         {
             switch (b)
@@ -68,7 +67,7 @@ internal sealed class BareFrame
                     break;
                 case UiImage image when image.Color.A > 0:
                     UiRect r = box.ToWindow(image.CanvasRect);
-                    f.Images.Add((names.Kind(image.Sprite), new Rectangle(r.X, r.Y, r.Width, r.Height), Colors.ToRaylib(image.Color), image is UiButton { IsPressed: true }));
+                    f.Images.Add((image.Sprite, new Rectangle(r.X, r.Y, r.Width, r.Height), Colors.ToRaylib(image.Color), image is UiButton { IsPressed: true }));
                     break;
                 case Joystick stick:
                     UiRect s = box.ToWindow(stick.CanvasRect);

@@ -1,5 +1,6 @@
 using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
+using Quenlor.Engine.Ui;
 using Raylib_cs;
 
 namespace Quenlor.Bench.Desktop;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Platform;
 using Raylib_cs;
@@ -5,15 +7,16 @@ using Raylib_cs;
 namespace Quenlor.Desktop.Audio;
 
 /// <summary>
-/// Streams the engine's mix to one raylib audio stream (44.1 kHz, stereo, float). With no audio device
-/// every call does nothing and the game runs silent.
+/// Plays the engine's mix through one raylib audio stream (44.1 kHz, stereo, float) whose samples the
+/// audio device's own thread renders when it needs them, so a slow frame never starves it.
+/// (A thread of ours refilling the stream's buffers lost more samples on a busy machine: it waits
+/// for the scheduler twice, the device's thread once.) With no audio device the game runs silent.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
-    /// <summary>Frames per stream buffer: about 46 ms, enough to ride out a slow frame.</summary>
-    public const int BufferFrames = 2048;
+    // The device's callback carries no context: the one stream of the process finds its mixer here.
+    private static Mixer? feeding;
 
-    private readonly float[] buffer = new float[BufferFrames * 2];
     private readonly GameLog log;
     private AudioStream stream;
     private bool muted;
@@ -24,11 +27,10 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public bool Muted => muted;
 
-    public void Open(bool startMuted)
+    public void Open(Mixer mixer, bool startMuted)
     {
         muted = startMuted;
         AlsaQuiet.Apply();
-        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the line below says it once, in the game's log
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -44,24 +46,11 @@ internal sealed unsafe class AudioOutput : IDisposable
             log.Write("The audio stream could not be opened; the game runs silent.");
             return;
         }
+        Volatile.Write(ref feeding, mixer);
+        Raylib.SetAudioStreamCallback(stream, &Feed);
         Raylib.SetAudioStreamVolume(stream, muted ? 0 : 1);
         Raylib.PlayAudioStream(stream);
         if (muted) log.Write("Sound is off (M turns it on).");
-    }
-
-    /// <summary>Refills every stream buffer the device has finished with. Call once a frame after the world's step.</summary>
-    public void Pump(Mixer mixer)
-    {
-        if (!IsReady) return;
-        int guard = 4;
-        while (Raylib.IsAudioStreamProcessed(stream) && guard-- > 0)
-        {
-            mixer.Render(buffer, BufferFrames);
-            fixed (float* p = buffer)
-            {
-                Raylib.UpdateAudioStream(stream, p, BufferFrames);
-            }
-        }
     }
 
     public void ToggleMute()
@@ -76,9 +65,33 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (IsReady)
         {
             Raylib.StopAudioStream(stream);
+            Volatile.Write(ref feeding, null);
             Raylib.UnloadAudioStream(stream);
             IsReady = false;
         }
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Runs on the audio device's thread: renders exactly what it asks for.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Feed(void* data, uint frames)
+    {
+        var output = new Span<float>(data, (int)frames * 2);
+        Mixer? mixer = Volatile.Read(ref feeding);
+        if (mixer is null)
+        {
+            output.Clear();
+            return;
+        }
+        try
+        {
+            mixer.Render(output, (int)frames);
+        }
+        catch (Exception)
+        {
+            // Nothing may cross back into the device's native thread; a broken block plays as silence.
+            output.Clear();
+        }
     }
 }

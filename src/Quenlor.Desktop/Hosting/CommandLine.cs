@@ -20,7 +20,8 @@ public static class CommandLine
           --version             print the version and exit
           --help                print this help and exit
 
-        Keys: Escape back, F11 full screen, F2 screenshot, M sound on/off.
+        Keys: Escape back, F11 full screen, F2 screenshot, M sound on/off;
+        on the home screen Enter or Space plays, C changes the coin size, Q quits from the exit panel.
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)

@@ -6,17 +6,20 @@ using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Hosting;
 
 /// <summary>
-/// One game in one window: the world stepped once a frame, then the mix streamed out, then the scene
+/// One game in one window: the world stepped once a frame (the audio device pulls the mix on its own thread), then the scene
 /// drawn (3D first, the UI over it, the letterbox bars around).
 /// </summary>
 internal sealed class DesktopGame : IDisposable
@@ -58,6 +61,8 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Profile = profile?.Store,
             Persistence = profile,
+            GameServices = LocalServicesSetup.Create(dataFolder),
+            LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
         options.Keys.Clock = World.Time;
@@ -90,8 +95,11 @@ internal sealed class DesktopGame : IDisposable
         // The sounds and the font's atlas take a while to make; they are made while the window opens.
         Task sounds = Task.Run(static () => SoundLibrary.Shared);
         Action<SceneManager> register = Register;
+        // Stored names and the local panels' words are read on the worker too: nothing else touches the world until the window is open.
+        var textSource = World.GameServices as Engine.Ui.ITextSource;
         FontPreparation fontWork = FontPreparation.Start(
-            options.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder), CodeStamp(register));
+            options.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
+            CodeStamp(register), textSource is null ? null : textSource.CollectCharacters);
         StartupTimes.Mark(StartupTimes.Stage.Runtime);
         if (!window.Open(options, throttled))
         {
@@ -100,7 +108,6 @@ internal sealed class DesktopGame : IDisposable
             fontWork.Finish(log);
             return false;
         }
-        World.MakeCurrent();
         StartupTimes.Mark(StartupTimes.Stage.Window);
         font = FontAtlas.Upload(fontWork, log);
         StartupTimes.Mark(StartupTimes.Stage.Font);
@@ -109,7 +116,7 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts);
         scene3D = new SceneRenderer(log);
-        if (!options.Silent) audio.Open(options.Mute);
+        if (!options.Silent) audio.Open(World.Mixer, options.Mute);
 
         if (World.Scenes.Count == 0)
         {
@@ -131,7 +138,7 @@ internal sealed class DesktopGame : IDisposable
         if (application.QuitRequested) return false;
 
         if (keys.FullScreen) window.ToggleFullScreen();
-        if (keys.Mute) audio.ToggleMute();
+        if (keys.Mute && !World.Input.WantsText) audio.ToggleMute();
         if (keys.Screenshot) screenshots.Request();
         if (!screenshotDone && options.ScreenshotAfter is double shotAt && Clock >= shotAt)
         {
@@ -140,7 +147,7 @@ internal sealed class DesktopGame : IDisposable
         }
 
         World.Step(Raylib.GetFrameTime());
-        audio.Pump(World.Mixer);
+        FrameStall.Apply(Clock);
         Draw();
         texts!.AddMissingGlyphs();
 
@@ -193,6 +200,7 @@ internal sealed class DesktopGame : IDisposable
         if (disposed) return;
         disposed = true;
         if (!application.QuitRequested) World.Quit();
+        (World.GameServices as IDisposable)?.Dispose();
         if (font is null) return; // the window never opened
         audio.Dispose();
         scene3D?.Dispose();

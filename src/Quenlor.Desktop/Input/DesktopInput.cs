@@ -32,11 +32,13 @@ internal sealed class DesktopInput : IInputSource
 
     public void Fill(InputState state)
     {
+        FillText(state);
         Letterbox box = window.Letterbox;
         if (drags.Count > 0)
         {
             FillScripted(state);
             state.BackPressed = keys.IsPressed(KeyboardKey.Escape);
+            state.KeysPressed = ButtonKeys();
             state.MoveKeys = MoveKeys();
             return;
         }
@@ -46,7 +48,18 @@ internal sealed class DesktopInput : IInputSource
         state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         state.BackPressed = keys.IsPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
+        state.KeysPressed = ButtonKeys();
         state.MoveKeys = MoveKeys();
+    }
+
+    /// <summary>Typed characters (the window's queue, so none is lost between frames), Backspace with its repeat, Enter.</summary>
+    private void FillText(InputState state)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) state.Type(c);
+        state.BackspacePressed = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
+        // Read from the keyboard, not the command line's script, whose presses count once and belong to the button keys.
+        state.EnterPressed = !alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
     }
 
     /// <summary>The command line's presses stand in for the mouse: down, moving, and up a frame after their end.</summary>
@@ -87,6 +100,17 @@ internal sealed class DesktopInput : IInputSource
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         return w > 0 && h > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)w, Raylib.GetRenderHeight() / (float)h) : Vector2.One;
+    }
+
+    /// <summary>Enter or Space confirms, C or Tab changes, Q quits (when the screen has such a button).</summary>
+    private UiKey ButtonKeys()
+    {
+        UiKey pressed = UiKey.None;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
+        if ((!alt && (keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter))) || keys.IsPressed(KeyboardKey.Space)) pressed |= UiKey.Confirm;
+        if (keys.IsPressed(KeyboardKey.C) || keys.IsPressed(KeyboardKey.Tab)) pressed |= UiKey.Change;
+        if (keys.IsPressed(KeyboardKey.Q)) pressed |= UiKey.Quit;
+        return pressed;
     }
 
     private static Vector2 MoveKeys()

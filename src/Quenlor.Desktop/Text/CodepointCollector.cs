@@ -18,7 +18,6 @@ internal static class CodepointCollector
     {
         var found = new HashSet<int>();
         AddAll(found, Extra);
-        World? previous = World.CurrentOrNull;
         var scratch = new World(new WorldOptions { Seed = 1 });
         register(scratch.Scenes);
         for (int i = 0; i < scratch.Scenes.Count; i++)
@@ -41,7 +40,6 @@ internal static class CodepointCollector
                 log.Write($"Font: the characters of scene \"{name}\" could not be gathered ({e.GetType().Name}: {e.Message}).");
             }
         }
-        previous?.MakeCurrent();
         return found;
     }
 

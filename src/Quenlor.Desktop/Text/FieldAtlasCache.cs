@@ -14,13 +14,17 @@ internal static class FieldAtlasCache
     private const string Prefix = "font-";
     private const int GlyphBytes = 4 + 7 * 4;
 
-    /// <summary>The cache file's name for this font, the code its codepoints come from (<paramref name="stamp"/>) and this field layout.</summary>
-    public static string FileName(byte[] font, string stamp, int baseSize)
+    /// <summary>
+    /// The cache file's name for this font, the code its codepoints come from (<paramref name="stamp"/>), the
+    /// codepoints of run-time texts such as stored names (<paramref name="alsoWanted"/>, sorted) and this field layout.
+    /// </summary>
+    public static string FileName(byte[] font, string stamp, ReadOnlySpan<int> alsoWanted, int baseSize)
     {
         // FNV-1a over the font and the rest of the key: enough to tell files apart, and it needs no crypto library.
         ulong h = 14695981039346656037UL;
         foreach (byte b in font) h = (h ^ b) * 1099511628211UL;
         foreach (char c in stamp) h = (h ^ c) * 1099511628211UL;
+        foreach (int cp in alsoWanted) h = (h ^ (uint)cp) * 1099511628211UL;
         foreach (int v in (ReadOnlySpan<int>)[Layout, baseSize, DistanceField.Spread, FieldAtlasBuilder.Over, font.Length]) h = (h ^ (uint)v) * 1099511628211UL;
         return Prefix + h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".atlas";
     }

@@ -13,10 +13,14 @@ internal sealed class FontPreparation
 
     private readonly string stamp;
 
-    private FontPreparation(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder, string stamp)
+    private readonly Action<HashSet<int>>? alsoWanted;
+
+    private FontPreparation(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder, string stamp, Action<HashSet<int>>? alsoWanted)
     {
+        this.alsoWanted = alsoWanted;
         Path = path;
         this.stamp = stamp;
+        Notes.AddSink(lines.Add);
         task = Task.Run(() => Prepare(wanted, cacheFolder));
     }
 
@@ -30,29 +34,39 @@ internal sealed class FontPreparation
     /// <summary>The finished atlas, or null when the built-in font must serve.</summary>
     public FieldAtlasImage? Image { get; private set; }
 
-    /// <summary>What the worker had to say, written to the game's log by the main thread.</summary>
-    public GameLog Notes { get; } = new();
+    /// <summary>Where the worker says what it has to; its lines reach the game's log from the main thread.</summary>
+    private GameLog Notes { get; } = new();
+
+    private readonly List<string> lines = new();
 
     /// <summary>
     /// Starts the work. With a cache folder, <paramref name="stamp"/> names the code the codepoints come from
-    /// (an atlas is reused only for the same font and the same stamp).
+    /// (an atlas is reused only for the same font, the same stamp and the same <paramref name="alsoWanted"/>:
+    /// characters of run-time texts, gathered on the worker while nothing else reads them).
     /// </summary>
-    public static FontPreparation Start(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder = null, string stamp = "") =>
-        new(path, wanted, cacheFolder, stamp);
+    public static FontPreparation Start(
+        string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder = null, string stamp = "", Action<HashSet<int>>? alsoWanted = null) =>
+        new(path, wanted, cacheFolder, stamp, alsoWanted);
 
     /// <summary>Waits for the worker and passes its notes on.</summary>
     public void Finish(GameLog log)
     {
         task.Wait();
-        foreach (string line in Notes.Recent) log.Write(line);
+        foreach (string line in lines) log.Write(line);
     }
 
     private void Prepare(Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
     {
         FileData = ReadFile();
+        var also = new HashSet<int>();
+        alsoWanted?.Invoke(also);
+        int[] alsoSorted = new int[also.Count];
+        also.CopyTo(alsoSorted);
+        Array.Sort(alsoSorted);
+        foreach (int cp in alsoSorted) Codepoints.Add(cp);
         // The codepoints follow from the code that builds the scenes, so an atlas made for the same font and the
         // same build of that code already holds them: gathering them (building every scene) is skipped.
-        string? cached = FileData is null || cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(FileData, stamp, FontAtlas.BaseSize));
+        string? cached = FileData is null || cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(FileData, stamp, alsoSorted, FontAtlas.BaseSize));
         if (cached is not null && FieldAtlasCache.TryRead(cached) is { } fromCache)
         {
             Image = fromCache;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlor.Desktop.Rendering;
+using Quenlor.Engine.Ui;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Ui;

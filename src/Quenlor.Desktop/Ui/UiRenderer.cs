@@ -16,7 +16,6 @@ internal sealed class UiRenderer
 {
     private const float KnobShare = 0.42f;
 
-    private readonly SpriteNames sprites = new();
     private readonly TextRenderer texts;
     private Letterbox box;
     private bool inText;
@@ -59,7 +58,7 @@ internal sealed class UiRenderer
         if (image.Color.A <= 0) return;
         UiRect r = box.ToWindow(image.CanvasRect);
         bool pressed = image is UiButton { IsPressed: true };
-        SpriteKind kind = sprites.Kind(image.Sprite);
+        SpriteKind kind = image.Sprite;
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         SpritePainter.Draw(kind, rect, Colors.ToRaylib(image.Color), box.Scale, pressed);
         ShapesDrawn++;

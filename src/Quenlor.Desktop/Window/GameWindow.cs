@@ -97,18 +97,19 @@ internal sealed class GameWindow : IScreen
     }
 
     /// <summary>
-    /// The game's resolution request. A desktop keeps it windowed: the asked shape, shrunk to fit the monitor.
-    /// Full screen stays the player's choice (F11 or --fullscreen), so the flag is not followed.
+    /// The game's resolution request, remembered and said once. The window already letterboxes the game's 9:16
+    /// canvas, which meets the request at any size, so the size and full-screen choice stay the player's
+    /// (command line, settings.json, F11).
     /// </summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        if (!isOpen || FullScreen || width <= 0 || height <= 0) return;
-        int monitor = Raylib.GetCurrentMonitor();
-        (int w, int h) = WindowSizing.FitToMonitor(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
-        Resize(w, h);
-        log.Write($"Window set to {w} x {h} for the requested {width} x {height}.");
+        if (RequestedResolution == (width, height, fullScreen)) return;
+        RequestedResolution = (width, height, fullScreen);
+        log.Write($"The game asks for {width} x {height}{(fullScreen ? " full screen" : "")}; the window keeps its size and fits the portrait canvas inside it.");
     }
+
+    /// <summary>What the game last asked of the screen.</summary>
+    public (int Width, int Height, bool FullScreen) RequestedResolution { get; private set; }
 
     public void Close()
     {

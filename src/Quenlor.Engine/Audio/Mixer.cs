@@ -1,32 +1,37 @@
+using System.Runtime.CompilerServices;
+
 namespace Quenlor.Engine.Audio;
 
 /// <summary>
-/// Mixes every playing sound player into one interleaved stereo float buffer,
-/// and remembers what was started for tests.
+/// The world's sound. On the world's thread it keeps the playing players, advances them with game time
+/// (so a one-shot cue stops playing when its clip ends, with or without a device) and remembers what
+/// was started; play, stop and volume go to the rendering side as commands through a lock-free queue.
+/// <see cref="Render"/> runs on one other thread (the audio device's) or headless on the caller's.
 /// </summary>
 public sealed class Mixer
 {
     public const int SampleRate = 44100;
     private const int HistoryLimit = 4096;
+    private const int QueueCapacity = 1024;
 
     private readonly List<SoundPlayer> voices = new(16);
     private readonly List<PlayRecord> history = new(64);
+    private readonly CommandQueue commands = new(QueueCapacity);
+    private readonly VoiceBank bank = new();
     private readonly Time.GameClock clock;
+    private int lastVoice;
+    private long renderedFrames;
 
     internal Mixer(Time.GameClock clock) => this.clock = clock;
 
     /// <summary>Starts in order, oldest first (trimmed to the last few thousand).</summary>
     public IReadOnlyList<PlayRecord> History => history;
 
-    /// <summary>Overall gain; 0 silences the output without stopping anything.</summary>
-    public float MasterVolume { get; set; } = 1f;
+    /// <summary>Players playing, as the world's thread counts them.</summary>
+    internal int VoiceCount => voices.Count;
 
-    internal void Started(SoundPlayer player)
-    {
-        if (!voices.Contains(player)) voices.Add(player);
-        if (history.Count >= HistoryLimit) history.RemoveRange(0, HistoryLimit / 2);
-        history.Add(new PlayRecord(clock.Time, clock.FrameCount, player.SceneObject.Name, player.Clip?.Name ?? ""));
-    }
+    /// <summary>Stereo frames rendered so far, read from any thread.</summary>
+    internal long RenderedFrames => Interlocked.Read(ref renderedFrames);
 
     /// <summary>How many times a clip of this name was started.</summary>
     public int CountPlayed(string clip)
@@ -39,48 +44,59 @@ public sealed class Mixer
         return n;
     }
 
-    /// <summary>Adds the next <paramref name="frames"/> stereo frames of every playing voice into <paramref name="output"/> (cleared first).</summary>
-    public void Render(Span<float> output, int frames)
+    internal void Started(SoundPlayer player)
     {
-        frames = Math.Min(frames, output.Length / 2);
-        output[..(frames * 2)].Clear();
-        float master = MasterVolume;
+        if (player.Voice == 0) player.Voice = ++lastVoice;
+        if (!voices.Contains(player)) voices.Add(player);
+        if (history.Count >= HistoryLimit) history.RemoveRange(0, HistoryLimit / 2);
+        history.Add(new PlayRecord(clock.Time, clock.FrameCount, player.SceneObject.Name, player.PlayingClip?.Name ?? ""));
+        Send(new MixCommand(MixCommandKind.Play, player.Voice, player.PlayingClip, player.Volume, player.Loop));
+    }
+
+    /// <summary>The player stopped, or died with its scene: its voice goes on both sides.</summary>
+    internal void Stopped(SoundPlayer player)
+    {
+        voices.Remove(player);
+        if (player.Voice != 0) Send(new MixCommand(MixCommandKind.Stop, player.Voice, null, 0, false));
+    }
+
+    internal void Changed(SoundPlayer player) =>
+        Send(new MixCommand(MixCommandKind.Set, player.Voice, null, player.Volume, player.Loop));
+
+    /// <summary>Moves every playing player on by <paramref name="seconds"/>; ended one-shots and dead players leave.</summary>
+    internal void Advance(double seconds)
+    {
         for (int v = voices.Count - 1; v >= 0; v--)
         {
             SoundPlayer p = voices[v];
-            if (!p.IsPlaying || !p.IsAlive || p.Clip is null)
+            if (!p.IsAlive || !p.IsPlaying)
             {
-                voices.RemoveAt(v);
+                p.IsPlaying = false;
+                Stopped(p);
                 continue;
             }
-            MixVoice(p, output, frames, p.Volume * master);
+            if (p.AdvancePlayback(seconds * SampleRate)) continue;
+            p.IsPlaying = false;
+            voices.RemoveAt(v); // the rendering side ends it by itself
         }
     }
 
-    private static void MixVoice(SoundPlayer p, Span<float> output, int frames, float gain)
+    /// <summary>
+    /// Writes the next <paramref name="frames"/> interleaved stereo frames of the mix into <paramref name="output"/>.
+    /// Call from one thread only; it never locks or allocates.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Render(Span<float> output, int frames)
     {
-        SoundClip clip = p.Clip!;
-        float[] src = clip.Samples;
-        int total = clip.FrameCount;
-        int ch = clip.Channels;
-        int pos = p.Position;
-        for (int f = 0; f < frames; f++)
-        {
-            if (pos >= total)
-            {
-                if (!p.Loop || total == 0)
-                {
-                    p.IsPlaying = false;
-                    break;
-                }
-                pos = 0;
-            }
-            float l = src[pos * ch];
-            float r = ch == 2 ? src[pos * ch + 1] : l;
-            output[f * 2] += l * gain;
-            output[f * 2 + 1] += r * gain;
-            pos++;
-        }
-        p.Position = pos;
+        frames = Math.Clamp(frames, 0, output.Length / 2);
+        Span<float> block = output[..(frames * 2)];
+        block.Clear();
+        bank.Apply(commands);
+        bank.Mix(block, frames);
+        Interlocked.Add(ref renderedFrames, frames);
     }
+
+    // A device takes commands every few milliseconds; only a world that nothing renders fills the ring,
+    // and there a refused command has no one to reach.
+    private void Send(in MixCommand command) => commands.TryEnqueue(command);
 }

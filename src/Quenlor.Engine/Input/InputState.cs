@@ -1,10 +1,14 @@
 using System.Numerics;
+using System.Text;
 
 namespace Quenlor.Engine.Input;
 
 /// <summary>What the player did this frame, in canvas units. Filled by the host (or a test) once a frame.</summary>
 public sealed class InputState
 {
+    private readonly char[] typed = new char[64];
+    private int typedCount;
+
     /// <summary>The platform back key went down this frame.</summary>
     public bool BackPressed { get; set; }
 
@@ -20,14 +24,41 @@ public sealed class InputState
     /// <summary>The pointer went up this frame.</summary>
     public bool PointerReleased { get; set; }
 
+    /// <summary>Button keys that went down this frame.</summary>
+    public UiKey KeysPressed { get; set; }
+
     /// <summary>Keyboard (or gamepad) movement, each axis in -1..1, fed to the on-screen joystick when no drag is held.</summary>
     public Vector2 MoveKeys { get; set; }
+
+    /// <summary>Characters typed this frame, in order (UTF-16).</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+
+    /// <summary>Backspace went down (or repeated) this frame.</summary>
+    public bool BackspacePressed { get; set; }
+
+    /// <summary>Enter went down this frame.</summary>
+    public bool EnterPressed { get; set; }
+
+    /// <summary>A text field has the keyboard: the host holds back its own letter keys.</summary>
+    public bool WantsText { get; set; }
+
+    /// <summary>Adds one typed character; past a frame's room the rest are dropped.</summary>
+    public void Type(int codepoint)
+    {
+        if (!Rune.TryCreate(codepoint, out Rune rune)) return;
+        if (typedCount + rune.Utf16SequenceLength > typed.Length) return;
+        typedCount += rune.EncodeToUtf16(typed.AsSpan(typedCount));
+    }
 
     /// <summary>Clears the one-frame edges; held state stays until the source changes it.</summary>
     public void ClearEdges()
     {
         BackPressed = false;
+        KeysPressed = UiKey.None;
         PointerPressed = false;
         PointerReleased = false;
+        BackspacePressed = false;
+        EnterPressed = false;
+        typedCount = 0;
     }
 }

@@ -21,7 +21,7 @@ public sealed class PhysicsWorld
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     /// <summary>Fixed steps taken so far.</summary>
-    public long Steps { get; private set; }
+    internal long Steps { get; private set; }
 
     internal void Add(RigidBody body)
     {
@@ -36,15 +36,6 @@ public sealed class PhysicsWorld
     }
 
     internal void Remove(Collider collider) => colliders.Remove(collider);
-
-    internal void Clear()
-    {
-        bodies.Clear();
-        colliders.Clear();
-        touching.Clear();
-        touchingNext.Clear();
-        contacts.Clear();
-    }
 
     /// <summary>Runs the fixed steps that this frame's scaled time covers, then reports new trigger contacts.</summary>
     internal void Advance(double scaledDelta)

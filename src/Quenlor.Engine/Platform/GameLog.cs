@@ -7,7 +7,7 @@ public sealed class GameLog
     private readonly Queue<string> recent = new();
     private readonly List<Action<string>> sinks = new();
 
-    public IReadOnlyCollection<string> Recent => recent;
+    internal IReadOnlyCollection<string> Recent => recent;
 
     public void AddSink(Action<string> sink) => sinks.Add(sink);
 
@@ -18,7 +18,7 @@ public sealed class GameLog
         foreach (Action<string> sink in sinks) sink(line);
     }
 
-    public bool Contains(string fragment)
+    internal bool Contains(string fragment)
     {
         foreach (string line in recent)
         {

@@ -20,7 +20,7 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(GameClock clock) => this.clock = clock;
 
     /// <summary>Routines that have not yet run off their last step.</summary>
-    public int Count
+    internal int Count
     {
         get
         {
@@ -33,9 +33,18 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Runs the first step at once; later steps resume between per-frame steps.</summary>
+    /// <summary>
+    /// Runs the first step at once; later steps resume between per-frame steps.
+    /// On an owner that is already gone nothing runs and the handle is finished.
+    /// </summary>
     public RoutineHandle Start(Behaviour owner, IEnumerator<Wait> steps)
     {
+        if (!owner.IsAlive)
+        {
+            steps.Dispose();
+            return default;
+        }
+
         RoutineRecord record = pool.Count > 0 ? pool.Pop() : new RoutineRecord();
         record.Id = nextId++;
         record.Owner = owner;
@@ -100,9 +109,27 @@ public sealed class RoutineScheduler
 
     private bool Advance(RoutineRecord r)
     {
-        if (r.Steps is null || !r.Steps.MoveNext()) return false;
-        if (r.Steps is null) return false; // stopped from inside its own step
-        Wait w = r.Steps.Current;
+        IEnumerator<Wait>? steps = r.Steps;
+        if (steps is null) return false;
+        bool more;
+        r.InStep = true;
+        try
+        {
+            more = steps.MoveNext();
+        }
+        finally
+        {
+            r.InStep = false;
+        }
+
+        // Ended from inside its own step: its clean-up runs now that the step is over.
+        if (r.Steps is null)
+        {
+            steps.Dispose();
+            return false;
+        }
+        if (!more) return false;
+        Wait w = steps.Current;
         r.WaitFrame = clock.FrameCount;
         r.WaitsNextFrame = w.IsNextFrame;
         r.ResumeAt = clock.Time + w.Duration;
@@ -113,7 +140,7 @@ public sealed class RoutineScheduler
     {
         IEnumerator<Wait>? steps = r.Steps;
         r.Steps = null;
-        steps?.Dispose();
+        if (!r.InStep) steps?.Dispose();
     }
 
     private void Compact()
@@ -146,6 +173,7 @@ internal sealed class RoutineRecord
     public long Id;
     public Behaviour? Owner;
     public IEnumerator<Wait>? Steps;
+    public bool InStep;
     public long WaitFrame;
     public bool WaitsNextFrame;
     public double ResumeAt;

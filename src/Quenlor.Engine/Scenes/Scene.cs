@@ -23,8 +23,6 @@ public sealed class Scene
     /// <summary>False while the builder is still creating objects.</summary>
     public bool IsBuilt { get; internal set; }
 
-    public bool IsLoaded { get; internal set; }
-
     /// <summary>Colour behind everything the 3D camera sees.</summary>
     public Color4 ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1f);
 
@@ -98,15 +96,6 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Every live component of a class, in scene order.</summary>
-    public void FindComponents<T>(List<T> into) where T : class
-    {
-        foreach (Behaviour c in components)
-        {
-            if (c is T t && c.IsAlive) into.Add(t);
-        }
-    }
-
     internal void Compact()
     {
         if (!dirty) return;
@@ -120,7 +109,6 @@ public sealed class Scene
     {
         // By index: a destroyed step may still make objects here, and they go with the scene.
         for (int i = 0; i < objects.Count; i++) objects[i].Kill();
-        IsLoaded = false;
         Compact();
     }
 

@@ -7,6 +7,7 @@ public sealed class SceneManager
 {
     private readonly List<(string Name, SceneBuilder Build)> registry = new();
     private readonly List<Behaviour> pendingStart = new(64);
+    private readonly List<Behaviour> dueToStart = new(64);
     private readonly World world;
     private Scene? active;
     private Scene? building;
@@ -106,7 +107,6 @@ public sealed class SceneManager
         building = null;
         active = scene;
         scene.IsBuilt = true;
-        scene.IsLoaded = true;
 
         // Every creation step of the scene before any start step.
         IReadOnlyList<SceneObject> objects = scene.Objects;
@@ -142,17 +142,28 @@ public sealed class SceneManager
     /// <summary>Start steps of components that are shown and enabled and not yet started.</summary>
     internal void RunStarts()
     {
-        int count = pendingStart.Count;
-        if (count == 0) return;
-        for (int i = 0; i < count; i++)
+        if (pendingStart.Count == 0) return;
+
+        // Taken before any start step runs: what a start step shows or enables starts in the next frame.
+        dueToStart.Clear();
+        for (int i = 0; i < pendingStart.Count; i++)
         {
             Behaviour c = pendingStart[i];
-            if (c.IsStarted || !c.IsAlive || !c.Enabled || !c.SceneObject.IsActiveInHierarchy) continue;
+            if (IsDueToStart(c)) dueToStart.Add(c);
+        }
+        for (int i = 0; i < dueToStart.Count; i++)
+        {
+            Behaviour c = dueToStart[i];
+            if (!IsDueToStart(c)) continue; // hidden, disabled or destroyed by an earlier start step
             c.IsStarted = true;
             c.OnStart();
         }
+        dueToStart.Clear();
         pendingStart.RemoveAll(static c => c.IsStarted || !c.IsAlive);
     }
+
+    private static bool IsDueToStart(Behaviour c) =>
+        !c.IsStarted && c.IsAlive && c.Enabled && c.SceneObject.IsActiveInHierarchy;
 
     internal void RunFrames()
     {

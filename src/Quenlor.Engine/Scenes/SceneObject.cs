@@ -132,30 +132,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public T? GetComponentInChildren<T>() where T : class
-    {
-        T? own = GetComponent<T>();
-        if (own is not null) return own;
-        foreach (SceneObject child in children)
-        {
-            T? found = child.GetComponentInChildren<T>();
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    /// <summary>The first descendant with this name, depth first.</summary>
-    public SceneObject? FindChild(string name)
-    {
-        foreach (SceneObject child in children)
-        {
-            if (child.Name == name) return child;
-            SceneObject? found = child.FindChild(name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
     /// <summary>Destroys the object and its children at once.</summary>
     public void Destroy()
     {

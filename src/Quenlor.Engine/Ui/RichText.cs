@@ -34,23 +34,6 @@ public static class RichText
         return Emit(text, tags, tagStart, tagLength, tagColor, tagOpens, tagRole, spans);
     }
 
-    /// <summary>Whether the text holds any markup that <see cref="Parse"/> would hide.</summary>
-    public static bool HasMarkup(ReadOnlySpan<char> text)
-    {
-        Span<int> tagStart = stackalloc int[MaxTags];
-        Span<int> tagLength = stackalloc int[MaxTags];
-        Span<Color4> tagColor = stackalloc Color4[MaxTags];
-        Span<bool> tagOpens = stackalloc bool[MaxTags];
-        Span<byte> tagRole = stackalloc byte[MaxTags];
-        int tags = FindTags(text, tagStart, tagLength, tagColor, tagOpens);
-        MatchPairs(tags, tagOpens, tagRole);
-        for (int i = 0; i < tags; i++)
-        {
-            if (tagRole[i] == Markup) return true;
-        }
-        return false;
-    }
-
     private static int FindTags(ReadOnlySpan<char> text, Span<int> start, Span<int> length, Span<Color4> color, Span<bool> opens)
     {
         int count = 0;

@@ -1,6 +1,8 @@
+using Quenlor.Engine.Input;
+
 namespace Quenlor.Engine.Ui;
 
-/// <summary>An image that calls its bound operation when a press is released inside it.</summary>
+/// <summary>An image that calls its bound operation when a press is released inside it, or when its key goes down.</summary>
 public sealed class UiButton : UiImage
 {
     public UiButton() => BlocksPointer = true;
@@ -9,6 +11,9 @@ public sealed class UiButton : UiImage
     public Action? OnClick { get; set; }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The key that presses it, while nothing covers it.</summary>
+    public UiKey Shortcut { get; set; }
 
     /// <summary>Held down by the pointer right now: the host draws it pressed.</summary>
     public bool IsPressed { get; internal set; }

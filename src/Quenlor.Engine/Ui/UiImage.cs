@@ -1,12 +1,12 @@
 namespace Quenlor.Engine.Ui;
 
-/// <summary>A coloured picture on the canvas; the host draws the named sprite.</summary>
+/// <summary>A coloured picture on the canvas; the host draws its sprite.</summary>
 public class UiImage : UiElement
 {
     public Color4 Color { get; set; } = Color4.White;
 
-    /// <summary>Name of a sprite the host can draw ("panel", "button", "coin", ...); empty draws a plain rectangle.</summary>
-    public string Sprite { get; set; } = "";
+    /// <summary>What the host draws; the colour tints it.</summary>
+    public SpriteKind Sprite { get; set; }
 
     public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);
 }

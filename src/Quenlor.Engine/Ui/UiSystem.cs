@@ -14,7 +14,7 @@ public sealed class UiSystem
     private UiElement? hit;
 
     /// <summary>The element holding the current press, if any.</summary>
-    public UiElement? Captured => captured;
+    internal UiElement? Captured => captured;
 
     internal void Process(InputState input, Scene? scene)
     {
@@ -56,6 +56,7 @@ public sealed class UiSystem
             captured = null;
         }
 
+        if (input.KeysPressed != UiKey.None) PressShortcuts(scene, input.KeysPressed);
         FeedKeys(scene, input.MoveKeys);
     }
 
@@ -65,6 +66,35 @@ public sealed class UiSystem
         if (captured is UiButton b) b.IsPressed = false;
         if (captured is Joystick j) j.Release();
         captured = null;
+    }
+
+    /// <summary>For each key that went down, the first shown button it belongs to that nothing covers is clicked.</summary>
+    private void PressShortcuts(Scene scene, UiKey keys)
+    {
+        for (UiKey key = UiKey.Confirm; key <= UiKey.Quit; key = (UiKey)((int)key << 1))
+        {
+            if ((keys & key) == 0) continue;
+            UiButton? target = null;
+            IReadOnlyList<Behaviour> cs = scene.Components;
+            for (int i = 0; i < cs.Count && target is null; i++)
+            {
+                if (cs[i] is UiButton b && (b.Shortcut & key) != 0 && b.IsCreated && b.Interactable && b.Enabled && b.IsShown && IsTopmost(scene, b)) target = b;
+            }
+            target?.Click();
+        }
+    }
+
+    // The button takes a press at its own centre: no panel lies over it.
+    private bool IsTopmost(Scene scene, UiButton button)
+    {
+        UiElement? held = hit;
+        hit = null;
+        Vector2 centre = button.CanvasRect.Center;
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) HitTest(roots[i], centre);
+        bool top = ReferenceEquals(hit, button);
+        hit = held;
+        return top;
     }
 
     private void HitTest(SceneObject obj, Vector2 p)

@@ -39,6 +39,7 @@ public sealed partial class GameManager
     {
         isCrisis = false;
         while (!isCrisis) yield return Wait.NextFrame;
+        crisisCue = default; // past its wait: the next layout leaves it to play
         yield return Wait.Seconds(CueDelay);
         if (!isStageActive) yield break;
         SetMusicVolume(CrisisMusicVolume);
@@ -50,6 +51,7 @@ public sealed partial class GameManager
     {
         isTimeOver = false;
         while (!isTimeOver) yield return Wait.NextFrame;
+        timeOverCue = default;
         yield return Wait.Seconds(TimeOverDelay);
         if (isFirePlayer) yield break;
         PlayCue(timeOverSound);

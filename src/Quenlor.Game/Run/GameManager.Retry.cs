@@ -19,19 +19,9 @@ public sealed partial class GameManager
         if (reTryOn) return;
         DataController data = DataController.Instance;
         int coinSize = data.CoinSize;
-        int coin = data.Coin;
-        int stakeBase = 15 * coinSize;
-        if (coinSize > 2)
+        if (CoinStake.CanPay(data.Coin, coinSize))
         {
-            if (coin >= stakeBase + 5)
-            {
-                StartRoutine(MaxRetry());
-                return;
-            }
-        }
-        else if (coin >= stakeBase)
-        {
-            StartRoutine(Retry());
+            StartRoutine(CoinStake.IsTopSize(coinSize) ? MaxRetry() : Retry());
             return;
         }
 
@@ -41,9 +31,9 @@ public sealed partial class GameManager
 
     public IEnumerator<Wait> Retry() => RetryRun(extraStake: 0);
 
-    public IEnumerator<Wait> MaxRetry() => RetryRun(extraStake: 5);
+    public IEnumerator<Wait> MaxRetry() => RetryRun(extraStake: CoinStake.TopSizeExtra);
 
-    /// <summary>Leaves for the home screen through its loading scene; costs nothing.</summary>
+    /// <summary>Leaves for the home screen; costs nothing.</summary>
     public void Home_Btn()
     {
         if (goHomeOn) return;
@@ -57,7 +47,9 @@ public sealed partial class GameManager
         PlayCue(goHomeSound);
         yield return Wait.Seconds(LeaveDelay);
         Time.TimeScale = 1f;
-        Scenes.Load(GameScenes.HomeLoding);
+
+        // The home loading scene ("HomeLoding") goes between the run and home, once it exists.
+        Scenes.Load(GameScenes.Home);
     }
 
     /// <summary>Blinks the stake display white and gold three times, ending gold.</summary>
@@ -77,7 +69,7 @@ public sealed partial class GameManager
         PlayCue(reTrySound);
 
         DataController data = DataController.Instance;
-        data.Coin = data.Coin - 15 * data.CoinSize - extraStake;
+        data.Coin = CoinStake.Charge(data.Coin, data.CoinSize, extraStake);
         yield return Wait.Seconds(LeaveDelay);
 
         // A return home that sped the game up meanwhile must not leak into the new run.

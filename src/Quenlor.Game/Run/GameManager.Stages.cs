@@ -78,8 +78,12 @@ public sealed partial class GameManager
 
     private void StartStageCues()
     {
+        // A stage cleared before its crisis or time-out leaves those cues waiting on flags that the
+        // new layout's cues wait on too; they would only play the same clip in the same frame.
+        StopRoutine(crisisCue);
+        StopRoutine(timeOverCue);
         StartRoutine(StartSound());
-        StartRoutine(CrisisSound());
-        StartRoutine(TimeOver());
+        crisisCue = StartRoutine(CrisisSound());
+        timeOverCue = StartRoutine(TimeOver());
     }
 }

@@ -1,5 +1,6 @@
 using Quenlor.Engine.Animation;
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.Routines;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 
@@ -81,6 +82,8 @@ public sealed partial class GameManager : Behaviour
     private bool goHomeOn;
     private bool isTwoPb = true;
     private bool isResultOn;
+    private RoutineHandle crisisCue;
+    private RoutineHandle timeOverCue;
 
     public static GameManager Instance => SceneSingleton.Resolve(ref instance);
 }

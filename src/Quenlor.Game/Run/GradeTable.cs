@@ -28,8 +28,6 @@ public static class GradeTable
 
     public static GradeBand Lowest => bands[0];
 
-    public static IReadOnlyList<GradeBand> All => bands;
-
     /// <summary>The band of a total; a negative total (a wrapped score) counts as the top grade.</summary>
     public static GradeBand For(int total)
     {

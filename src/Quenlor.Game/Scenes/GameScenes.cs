@@ -1,5 +1,6 @@
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Scenes.Game;
+using Quenlor.Game.Scenes.Home;
 
 namespace Quenlor.Game.Scenes;
 
@@ -13,11 +14,13 @@ public static class GameScenes
 
     public static void RegisterAll(SceneManager scenes)
     {
-        // Registered in scene-list order: Home, GameLoding, Game, HomeLoding.
+        // In scene-list order: Home, GameLoding, Game, HomeLoding. The two loading scenes take their
+        // places around the run once they exist.
+        scenes.Register(Home, HomeSceneBuilder.Build);
         scenes.Register(Game, GameSceneBuilder.Build);
     }
 
-    /// <summary>The scene a fresh start opens: the home screen once it exists, else the run.</summary>
+    /// <summary>The scene a start of the game opens.</summary>
     public static string FirstScene(SceneManager scenes) =>
         scenes.IndexOf(Home) >= 0 ? Home : Game;
 }

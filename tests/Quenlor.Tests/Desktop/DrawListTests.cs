@@ -71,7 +71,7 @@ public class DrawListTests
         crate = s.CreateObject("Crate");
         box = crate.Attach(new MeshRenderer());
         panel = s.CreateObject("Panel");
-        panel.Attach(new UiImage { Sprite = "panel" });
+        panel.Attach(new UiImage { Sprite = SpriteKind.Panel });
         label = s.CreateObject("Label", panel).Attach(new UiText { Text = "same" });
     });
 

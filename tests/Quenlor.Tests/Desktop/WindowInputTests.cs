@@ -4,7 +4,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>
 /// Presses played into the real window through the game's own input path (pointer mapped from window to canvas),
-/// checked on the game scene's screenshot: 540 x 960, so one window pixel is two canvas units.
+/// checked on the game scene's screenshot (after a tap on the home screen's play button): 540 x 960, so one window pixel is two canvas units.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class WindowInputTests
@@ -13,12 +13,15 @@ public class WindowInputTests
     private const int StickX = 300, StickY = 1660;
     private const int HintX = 930, HintY = 1700;
 
+    // The home screen's play button, tapped first; the run is on screen about 1.8 s later.
+    private const string Play = "540,1185,540,1185@0.5+0.1";
+
     [DisplayFact]
     public void A_drag_from_the_joystick_moves_its_knob_with_the_pointer()
     {
         using var game = new DesktopProcess();
-        string drag = $"{StickX},{StickY},{StickX + 400},{StickY}@2.0+1.6"; // far past the rim: the knob stops at it
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", drag, "--screenshot-after", "3.0", "--quit-after", "3.9");
+        string drag = $"{StickX},{StickY},{StickX + 400},{StickY}@4.5+1.6"; // far past the rim: the knob stops at it
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", drag, "--screenshot-after", "5.5", "--quit-after", "6.4");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
@@ -31,8 +34,8 @@ public class WindowInputTests
     public void A_tap_on_the_hint_button_takes_the_hint_and_marks_the_button_spent()
     {
         using var game = new DesktopProcess();
-        string tap = $"{HintX},{HintY},{HintX},{HintY}@2.0+0.15"; // the button is marked spent once the hint has shown, 1.8 s later
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", tap, "--screenshot-after", "4.4", "--quit-after", "4.8");
+        string tap = $"{HintX},{HintY},{HintX},{HintY}@4.5+0.15"; // the button is marked spent once the hint has shown, 1.8 s later
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", tap, "--screenshot-after", "6.9", "--quit-after", "7.3");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
@@ -43,12 +46,24 @@ public class WindowInputTests
     public void A_press_that_slides_off_the_hint_button_before_release_does_nothing()
     {
         using var game = new DesktopProcess();
-        string slide = $"{HintX},{HintY},{HintX - 400},{HintY - 400}@2.0+0.4";
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", slide, "--screenshot-after", "4.4", "--quit-after", "4.8");
+        string slide = $"{HintX},{HintY},{HintX - 400},{HintY - 400}@4.5+0.4";
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", slide, "--screenshot-after", "6.9", "--quit-after", "7.3");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
         Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) < 0.02, "the hint was taken by a press released outside");
+    }
+
+    [DisplayFact]
+    public void Keys_on_the_home_screen_change_the_coin_size_and_start_a_run()
+    {
+        using var game = new DesktopProcess();
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "C@0.5", "--key", "Enter@0.8", "--quit-after", "1.5");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        string profile = string.Concat(File.ReadAllText(Path.Combine(game.DataDir, "profile.json")).Where(c => !char.IsWhiteSpace(c)));
+        Assert.Contains("\"CoinSize\":{\"int\":2}", profile, StringComparison.Ordinal);
+        Assert.Contains("\"Coin\":{\"int\":0}", profile, StringComparison.Ordinal); // 30 coins, a stake of 30
     }
 
     /// <summary>Mean position of the whitish pixels (the knob) in a window-pixel box.</summary>

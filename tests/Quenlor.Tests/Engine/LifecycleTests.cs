@@ -331,4 +331,40 @@ public class LifecycleTests
         Assert.False(madeDuringUnload.IsAlive); // it went with its scene
         Assert.Single(tw.Scene.Objects);
     }
+
+    public enum ShownAgain
+    {
+        Shown,
+        Enabled,
+    }
+
+    [Theory]
+    [InlineData(ShownAgain.Shown)]
+    [InlineData(ShownAgain.Enabled)]
+    public void A_component_brought_back_by_a_start_step_starts_in_the_next_frame(ShownAgain how)
+    {
+        var tw = new TestWorld();
+        Probe late = null!;
+        tw.Start((scene, w) =>
+        {
+            tw.AddProbe("shower").WhenStarted = _ =>
+            {
+                if (how == ShownAgain.Shown) late.SceneObject.SetActive(true);
+                else late.Enabled = true;
+            };
+            late = tw.AddProbe("late");
+        });
+
+        // Created with the scene, then put away before its first frame.
+        if (how == ShownAgain.Shown) late.SceneObject.SetActive(false);
+        else late.Enabled = false;
+
+        tw.Step();
+        Assert.Equal(new[] { "late:create@0" }, tw.Journal.FindAll(l => l.StartsWith("late", StringComparison.Ordinal)));
+
+        tw.Step();
+        Assert.Equal(
+            new[] { "late:create@0", "late:start@2", "late:frame@2" },
+            tw.Journal.FindAll(l => l.StartsWith("late", StringComparison.Ordinal)));
+    }
 }

@@ -1,3 +1,4 @@
+using Quenlor.Engine;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;
 
@@ -116,6 +117,7 @@ public class ProfileStoreTests
     public void A_fresh_profile_reads_its_defaults_without_creating_keys()
     {
         TestWorld tw = ProfileWorld();
+        using WorldScope current = tw.World.Enter();
         DataController data = DataController.Instance;
         Assert.Equal(30, data.Coin);
         Assert.Equal(1, data.CoinSize);
@@ -130,6 +132,7 @@ public class ProfileStoreTests
     public void After_coin_is_set_to_zero_it_reads_zero()
     {
         TestWorld tw = ProfileWorld();
+        using WorldScope current = tw.World.Enter();
         DataController.Instance.Coin = 0;
         Assert.Equal(0, DataController.Instance.Coin);
         Assert.Equal(0, tw.World.Profile.GetInt("Coin", 30));
@@ -141,7 +144,7 @@ public class ProfileStoreTests
     [InlineData(0f)]
     public void A_cooldown_reads_back_exactly_as_written(float value)
     {
-        ProfileWorld();
+        using WorldScope current = ProfileWorld().World.Enter();
         DataController data = DataController.Instance;
         data.ch1_Time = value;
         data.ch2_Time = value;
@@ -153,6 +156,7 @@ public class ProfileStoreTests
     public void Values_outlive_a_scene_change()
     {
         TestWorld tw = ProfileWorld();
+        using WorldScope current = tw.World.Enter();
         DataController first = DataController.Instance;
         first.Coin = 12;
         first.BestGrade = "S+";

@@ -523,4 +523,108 @@ public class RoutineTests
     {
         while (true) yield return Wait.NextFrame;
     }
+
+    public enum SelfEnd
+    {
+        StopOwnHandle,
+        StopAllOfOwner,
+        DestroyOwner,
+    }
+
+    [Theory]
+    [InlineData(SelfEnd.StopOwnHandle, false)]
+    [InlineData(SelfEnd.StopAllOfOwner, false)]
+    [InlineData(SelfEnd.DestroyOwner, false)]
+    [InlineData(SelfEnd.StopOwnHandle, true)]
+    [InlineData(SelfEnd.StopAllOfOwner, true)]
+    [InlineData(SelfEnd.DestroyOwner, true)]
+    public void A_routine_that_ends_itself_cleans_up_only_once_its_step_is_over(SelfEnd how, bool inFirstStep)
+    {
+        (TestWorld tw, Probe host) = OneHost();
+        var journal = new List<string>();
+        var own = new RoutineHandle[1];
+        own[0] = host.StartRoutine(EndsItself(host, own, how, inFirstStep, journal));
+        tw.Step(3);
+
+        Assert.Equal(new[] { "ending", "rest of the step", "cleanup" }, journal);
+        Assert.False(own[0].IsRunning);
+        Assert.Equal(0, tw.World.Routines.Count);
+    }
+
+    private static IEnumerator<Wait> EndsItself(Probe host, RoutineHandle[] own, SelfEnd how, bool inFirstStep, List<string> journal)
+    {
+        try
+        {
+            if (!inFirstStep) yield return Wait.NextFrame;
+            journal.Add("ending");
+            switch (how)
+            {
+                case SelfEnd.StopOwnHandle:
+                    // In the first step the handle is not back yet; stopping everything of the owner stands in.
+                    if (inFirstStep) host.StopAllRoutines();
+                    else host.StopRoutine(own[0]);
+                    break;
+                case SelfEnd.StopAllOfOwner:
+                    host.StopAllRoutines();
+                    break;
+                default:
+                    host.SceneObject.Destroy();
+                    break;
+            }
+            journal.Add("rest of the step");
+            yield return Wait.NextFrame;
+            journal.Add("never");
+        }
+        finally
+        {
+            journal.Add("cleanup");
+        }
+    }
+
+    public enum DeadOwner
+    {
+        InItsDestroyedStep,
+        AfterItsDestruction,
+        InItsScenesUnload,
+    }
+
+    [Theory]
+    [InlineData(DeadOwner.InItsDestroyedStep)]
+    [InlineData(DeadOwner.AfterItsDestruction)]
+    [InlineData(DeadOwner.InItsScenesUnload)]
+    public void A_routine_started_on_a_dead_owner_never_runs_and_is_already_finished(DeadOwner when)
+    {
+        var tw = new TestWorld();
+        Probe host = null!;
+        tw.Register("B", static (_, _) => { });
+        tw.Start((scene, w) => host = tw.AddProbe("host"));
+        tw.Step();
+        var journal = new List<string>();
+        var handles = new List<RoutineHandle>();
+        void Begin(Probe self) => handles.Add(self.StartRoutine(TestRoutines.Forever(self.World, journal, "late", Wait.NextFrame)));
+
+        switch (when)
+        {
+            case DeadOwner.InItsDestroyedStep:
+                host.WhenDestroyed = Begin;
+                host.SceneObject.Destroy();
+                break;
+            case DeadOwner.AfterItsDestruction:
+                host.SceneObject.Destroy();
+                Begin(host);
+                break;
+            default:
+                host.WhenDestroyed = Begin;
+                tw.World.Scenes.Load("B");
+                tw.Step();
+                break;
+        }
+
+        Assert.Empty(journal);
+        RoutineHandle handle = Assert.Single(handles);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(0, tw.World.Routines.Count);
+        tw.Step(2);
+        Assert.Empty(journal);
+    }
 }

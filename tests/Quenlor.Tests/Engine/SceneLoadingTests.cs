@@ -169,4 +169,63 @@ public class SceneLoadingTests
         tw.Step();
         Assert.Equal("HomeLoding", tw.Scene.Name);
     }
+
+    public enum Caller
+    {
+        CreationStep,
+        StartStep,
+        FrameStep,
+        Routine,
+    }
+
+    [Theory]
+    [InlineData(Caller.CreationStep)]
+    [InlineData(Caller.StartStep)]
+    [InlineData(Caller.FrameStep)]
+    [InlineData(Caller.Routine)]
+    public void Starting_the_world_again_from_inside_its_own_steps_is_refused(Caller caller)
+    {
+        var tw = new TestWorld();
+        tw.Register("B", (scene, w) => tw.AddProbe("b"));
+        Probe first = null!, second = null!;
+        static void Restart(Probe self) => self.World.Start("B");
+        tw.Start((scene, w) =>
+        {
+            first = tw.AddProbe("first");
+            second = tw.AddProbe("second");
+            switch (caller)
+            {
+                case Caller.CreationStep:
+                    first.WhenCreated = Restart;
+                    break;
+                case Caller.StartStep:
+                    first.WhenStarted = Restart;
+                    break;
+                case Caller.FrameStep:
+                    first.EachFrame = Restart;
+                    break;
+                default:
+                    first.WhenStarted = self => self.StartRoutine(RestartNextFrame(self));
+                    break;
+            }
+        });
+        tw.Step(2);
+
+        Assert.Equal("A", tw.Scene.Name);
+        Assert.True(first.IsAlive);
+        Assert.True(second.IsAlive);
+        Assert.Equal((1, 1, 2), (second.Creates, second.Starts, second.Frames));
+        Assert.True(tw.World.Log.Contains("\"B\""));
+
+        // The way to change scenes from a step still works.
+        first.EachFrame = self => self.World.Scenes.Load("B");
+        tw.Step();
+        Assert.Equal("B", tw.Scene.Name);
+    }
+
+    private static IEnumerator<Wait> RestartNextFrame(Probe self)
+    {
+        yield return Wait.NextFrame;
+        self.World.Start("B");
+    }
 }

@@ -1,3 +1,4 @@
+using Quenlor.Engine;
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Profile;
 
@@ -48,6 +49,7 @@ public class SceneSingletonTests
             tw.Step();
             int objects = tw.Scene.Objects.Count;
 
+            using WorldScope current = tw.World.Enter();
             Assert.Same(placed[0], Instance(cls));
             Assert.Same(placed[0], Instance(cls));
             Assert.Equal(objects, tw.Scene.Objects.Count);
@@ -59,6 +61,7 @@ public class SceneSingletonTests
     public void In_a_scene_without_it_the_accessor_creates_one_object_named_after_the_class(string cls)
     {
         (TestWorld tw, _) = TwoScenes(cls);
+        using WorldScope current = tw.World.Enter();
         tw.World.Start("Without");
         tw.Step();
         int objects = tw.Scene.Objects.Count;
@@ -84,6 +87,7 @@ public class SceneSingletonTests
     public void After_a_scene_change_the_accessor_never_returns_the_destroyed_component(string cls)
     {
         (TestWorld tw, List<Behaviour> placed) = TwoScenes(cls);
+        using WorldScope current = tw.World.Enter();
         tw.World.Start("Without");
         tw.Step();
         Behaviour first = Instance(cls);
@@ -122,13 +126,15 @@ public class SceneSingletonTests
 
         for (int round = 0; round < 3; round++)
         {
-            one.Step(); // stepping makes a world current
-            Assert.Same(placedOne[0], Instance(cls));
-            two.World.MakeCurrent();
-            Assert.Same(placedTwo[0], Instance(cls));
+            one.Step();
+            using (one.World.Enter()) Assert.Same(placedOne[0], Instance(cls));
+            using (two.World.Enter()) Assert.Same(placedTwo[0], Instance(cls));
             three.Step();
-            Behaviour made = Instance(cls);
-            Assert.Same(three.World, made.World);
+            using (three.World.Enter())
+            {
+                Behaviour made = Instance(cls);
+                Assert.Same(three.World, made.World);
+            }
             Assert.Single(three.Scene.Objects, o => o.Name == cls);
         }
     }
@@ -148,12 +154,19 @@ public class SceneSingletonTests
             {
                 (TestWorld tw, List<Behaviour> placed) = TwoScenes(cls);
                 tw.World.Start(holds ? "With" : "Without");
+                Behaviour? got = null;
+                tw.Scene.FindComponent<Probe>()!.EachFrame = _ => got = Instance(cls);
                 ready.SignalAndWait();
                 Behaviour? seen = null;
                 for (int i = 0; i < 2000; i++)
                 {
+                    got = null;
                     tw.Step();
-                    Behaviour got = Instance(cls);
+                    if (got is null)
+                    {
+                        lock (failures) failures.Add($"not resolved at {i}");
+                        return;
+                    }
                     seen ??= got;
                     string? fault = !ReferenceEquals(got, seen) ? "changed"
                         : !ReferenceEquals(got.World, tw.World) ? "other world"
@@ -198,6 +211,7 @@ public class SceneSingletonTests
         Assert.Equal(77, tw.World.Profile.GetInt("Coin", 30));
         Assert.Single(tw.Scene.Objects); // nothing of the old scene was carried over
 
+        using WorldScope current = tw.World.Enter();
         DataController fresh = DataController.Instance;
         Assert.Same(tw.Scene, fresh.SceneObject.Scene);
         Assert.Equal(77, fresh.Coin);
@@ -211,6 +225,7 @@ public class SceneSingletonTests
         tw.Start((scene, w) => fromBuilder = DataController.Instance);
         Assert.NotNull(fromBuilder);
         Assert.True(fromBuilder.IsCreated);
+        using WorldScope current = tw.World.Enter();
         Assert.Same(fromBuilder, DataController.Instance);
         Assert.Single(tw.Scene.Objects);
     }

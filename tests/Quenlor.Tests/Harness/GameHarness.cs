@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlor.Engine;
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
@@ -43,6 +44,9 @@ public sealed class GameHarness : IDisposable
 
     public GameLog Log => World.Log;
 
+    /// <summary>The scripted game-services platform: what the game asked of it, and the sign-ins it waits to complete.</summary>
+    public ScriptedGameServices Services => (ScriptedGameServices)World.GameServices;
+
     public ScriptedInput Input { get; }
 
     public string DataDir { get; }
@@ -52,6 +56,12 @@ public sealed class GameHarness : IDisposable
     public Scene Scene => World.Scenes.Active ?? throw new InvalidOperationException("No scene loaded.");
 
     public Mixer Mixer => World.Mixer;
+
+    /// <summary>The first ad network's double in the current world.</summary>
+    public ScriptedTavik Tavik { get; private set; } = new();
+
+    /// <summary>The second ad network's double in the current world.</summary>
+    public ScriptedVexaAd VexaAd { get; private set; } = new();
 
     /// <summary>
     /// Ends this game and starts a new one on the same data folder, with no scene loaded yet.
@@ -69,7 +79,6 @@ public sealed class GameHarness : IDisposable
     /// <summary>Loads a scene of the game at once, as the host does at start.</summary>
     public GameHarness Load(string scene)
     {
-        World.MakeCurrent();
         World.Start(scene);
         return this;
     }
@@ -109,6 +118,13 @@ public sealed class GameHarness : IDisposable
 
     public UiText Text(string objectName) => Component<UiText>(objectName);
 
+    /// <summary>Calls a bound operation with this game's world current, as a press in the UI phase would.</summary>
+    public void Press(Action operation)
+    {
+        using WorldScope current = World.Enter();
+        operation();
+    }
+
     /// <summary>Taps a button the way a player does: press inside it, release a frame later.</summary>
     public void Tap(UiButton button)
     {
@@ -139,7 +155,15 @@ public sealed class GameHarness : IDisposable
 
     private World CreateWorld()
     {
-        var options = new WorldOptions { Seed = seed, Random = random, InputSource = Input, Log = new GameLog() };
+        Tavik = new ScriptedTavik();
+        VexaAd = new ScriptedVexaAd();
+
+        // A scripted game-services platform: the sign-in asked at start must not put a dialog over the screen under test.
+        var options = new WorldOptions
+        {
+            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
+            GameServices = new ScriptedGameServices(),
+        };
         if (persist)
         {
             if (!DataFolderLock.TryAcquire(DataDir, out folderLock, out string refused)) throw new InvalidOperationException(refused);

@@ -9,6 +9,10 @@ public sealed class ScriptedInput : IInputSource
     private bool pressNext;
     private bool releaseNext;
     private bool backNext;
+    private bool backspaceNext;
+    private bool enterNext;
+    private string typedNext = "";
+    private UiKey keysNext;
 
     public Vector2 Pointer { get; set; }
 
@@ -31,6 +35,16 @@ public sealed class ScriptedInput : IInputSource
 
     public void Back() => backNext = true;
 
+    /// <summary>Characters typed before the next frame.</summary>
+    public void Type(string text) => typedNext += text;
+
+    public void Backspace() => backspaceNext = true;
+
+    public void Enter() => enterNext = true;
+
+    /// <summary>Button keys that go down in the next frame.</summary>
+    public void Press(UiKey keys) => keysNext |= keys;
+
     public void Fill(InputState state)
     {
         state.Pointer = Pointer;
@@ -38,7 +52,14 @@ public sealed class ScriptedInput : IInputSource
         state.PointerPressed = pressNext;
         state.PointerReleased = releaseNext;
         state.BackPressed = backNext;
+        state.KeysPressed = keysNext;
         state.MoveKeys = MoveKeys;
+        state.BackspacePressed = backspaceNext;
+        state.EnterPressed = enterNext;
+        foreach (System.Text.Rune r in typedNext.EnumerateRunes()) state.Type(r.Value);
+        pressNext = releaseNext = backNext = backspaceNext = enterNext = false;
+        typedNext = "";
         pressNext = releaseNext = backNext = false;
+        keysNext = UiKey.None;
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quenlor.Engine;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Physics;
 using Quenlor.Engine.Rendering;
@@ -11,11 +12,6 @@ namespace Quenlor.Tests.Run;
 /// <summary>What the authored game scene must hold for the run controller and the host.</summary>
 public class GameSceneTests
 {
-    private static readonly string[] hostSprites =
-    {
-        "", "panel", "button", "chains", "ban", "coin", "joystick_base", "joystick_knob", "hint", "badge",
-    };
-
     [Fact]
     public void Every_binding_of_the_run_controller_and_the_avatar_is_set()
     {
@@ -28,6 +24,7 @@ public class GameSceneTests
         Assert.Same(run.Anim, run.Walk.anim);
         Assert.Same(run.Anim, run.Gm.anim);
         Assert.Same(run.Avatar, run.Gm.player);
+        using WorldScope current = run.Harness.World.Enter();
         Assert.Same(run.Gm, GameManager.Instance);
         Assert.Same(run.Avatar.GetComponent<Player>(), Player.Instance);
     }
@@ -166,9 +163,10 @@ public class GameSceneTests
         using var run = new RunDriver();
         foreach (Behaviour c in run.Harness.Scene.Components)
         {
-            if (c is UiImage image) Assert.Contains(image.Sprite, hostSprites);
+            if (c is UiImage image) Assert.True(Enum.IsDefined(image.Sprite), $"{image.SceneObject.Name} has no sprite the host knows");
         }
-        foreach (UiImage chain in ImagesUnder(run.Harness.Object("Chain_Images"))) Assert.Equal("chains", chain.Sprite);
+        foreach (UiImage chain in ImagesUnder(run.Harness.Object("Chain_Images"))) Assert.Equal(SpriteKind.Chains, chain.Sprite);
+        Assert.Equal(SpriteKind.Hint, run.Harness.Component<UiButton>("Hint_Button").Sprite);
     }
 
     private static void AssertBound(UiButton button, GameManager gm, string operation)

@@ -96,7 +96,7 @@ public class OutcomeTests
         run.UntilWalking();
         run.Avatar.Position = new Vector3(x, 0f, 2f);
         run.StepThroughPhysics();
-        Player.Instance.PlayerFire();
+        run.Harness.Press(static () => Player.Instance.PlayerFire());
         run.StepThroughPhysics();
 
         AssertThrownAlong(new Vector3(sideways, 0.75f, -1f), run.Body.Velocity);

@@ -22,7 +22,7 @@ public class RetryTests
         run.WaitForReveal();
         GameManager gm = run.Gm;
 
-        gm.Retry_Btn();
+        game.Press(gm.Retry_Btn);
         game.RunSeconds(0.6);
 
         Assert.Equal(left, game.World.Profile.GetInt(ProfileKeys.Coin));
@@ -49,9 +49,9 @@ public class RetryTests
         run.WaitForResults();
         GameManager gm = run.Gm;
 
-        gm.Retry_Btn();
+        game.Press(gm.Retry_Btn);
         Assert.Equal(2.2f, game.World.Time.TimeScale);
-        gm.Retry_Btn(); // a second press does nothing
+        game.Press(gm.Retry_Btn); // a second press does nothing
         game.Step(29); // 29 x 0.02 x 2.2 = 1.276 s of game time
         Assert.Equal(40, game.World.Profile.GetInt(ProfileKeys.Coin));
         game.Step(1);
@@ -86,39 +86,23 @@ public class RetryTests
     }
 
     [Fact]
-    public void Going_home_charges_nothing_and_passes_through_the_home_loading_scene()
+    public void Going_home_charges_nothing_and_opens_the_home_screen()
     {
         using var run = new RunDriver(frameTime: Frame);
         var game = run.Harness;
-        game.World.Scenes.Register(GameScenes.HomeLoding, static (_, _) => { });
         game.World.Profile.SetInt(ProfileKeys.Coin, 40);
         run.LoseStage();
         run.WaitForReveal();
         GameManager gm = run.Gm;
 
-        gm.Home_Btn();
-        gm.Home_Btn();
+        game.Press(gm.Home_Btn);
+        game.Press(gm.Home_Btn);
         game.RunSeconds(0.6);
 
-        Assert.Equal(GameScenes.HomeLoding, game.Scene.Name);
+        Assert.Equal(GameScenes.Home, game.Scene.Name);
         Assert.Equal(40, game.World.Profile.GetInt(ProfileKeys.Coin));
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Equal(1, game.Mixer.CountPlayed(gm.goHomeSound!.Name));
-    }
-
-    [Fact]
-    public void Going_home_to_a_scene_not_built_yet_stays_in_the_run()
-    {
-        using var run = new RunDriver(frameTime: Frame);
-        var game = run.Harness;
-        run.LoseStage();
-        run.WaitForReveal();
-
-        run.Gm.Home_Btn();
-        game.RunSeconds(0.6);
-
-        Assert.Equal(GameScenes.Game, game.Scene.Name);
-        Assert.True(game.World.Log.Contains(GameScenes.HomeLoding));
     }
 
     private static RunDriver LostRun(int coinSize, int coins)

@@ -18,12 +18,6 @@ internal sealed class RunDriver : IDisposable
         Harness = new GameHarness(seed, frameTime, random);
         beforeLoad?.Invoke(Harness);
         Harness.Load(GameScenes.Game);
-        Avatar = Harness.Object("Player");
-        Walk = Avatar.GetComponent<Player3DExample>()!;
-        Anim = Avatar.GetComponent<Animator>()!;
-        Body = Avatar.GetComponent<RigidBody>()!;
-        AvatarCollider = Avatar.GetComponent<Collider>()!;
-        Music = Harness.Get<Quenlor.Game.Profile.GameBgm>().bgm!;
     }
 
     public GameHarness Harness { get; }
@@ -31,17 +25,19 @@ internal sealed class RunDriver : IDisposable
     /// <summary>The run controller of the loaded scene (a new one after a retry).</summary>
     public GameManager Gm => Harness.Get<GameManager>();
 
-    public SceneObject Avatar { get; }
+    // Looked up each time, like the controller: a retry builds them anew, and holding the first
+    // scene's would keep that scene alive.
+    public SceneObject Avatar => Harness.Object("Player");
 
-    public Player3DExample Walk { get; }
+    public Player3DExample Walk => Avatar.GetComponent<Player3DExample>()!;
 
-    public Animator Anim { get; }
+    public Animator Anim => Avatar.GetComponent<Animator>()!;
 
-    public RigidBody Body { get; }
+    public RigidBody Body => Avatar.GetComponent<RigidBody>()!;
 
-    public Collider AvatarCollider { get; }
+    public Collider AvatarCollider => Avatar.GetComponent<Collider>()!;
 
-    public SoundPlayer Music { get; }
+    public SoundPlayer Music => Harness.Get<Quenlor.Game.Profile.GameBgm>().bgm!;
 
     public Mixer Mixer => Harness.Mixer;
 

@@ -101,6 +101,29 @@ public class StageTests
     }
 
     [Fact]
+    public void Stages_cleared_early_leave_no_cues_waiting_and_a_later_time_out_sounds_once()
+    {
+        using var run = new RunDriver();
+        var routines = new List<int>();
+        for (int n = 1; n <= 6; n++)
+        {
+            if (n > 1) run.ClearStage();
+            run.UntilWalking();
+            run.Harness.RunSeconds(4); // the payout and the prompt are over
+            routines.Add(run.Harness.World.Routines.Count);
+        }
+        Assert.All(routines, count => Assert.Equal(routines[0], count));
+
+        long from = run.Frame;
+        Assert.True(run.Harness.RunUntil(() => run.Gm.IsTimeOver, 40));
+        run.Harness.RunSeconds(1);
+        Assert.Equal(1, run.PlayedSince("crisis", from));
+        Assert.Equal(1, run.PlayedSince("timeOver", from));
+        Assert.True(run.Anim.GetBool("fall"));
+        Assert.Equal("TIME\nOVER", run.OutcomeText);
+    }
+
+    [Fact]
     public void Each_countdown_starts_with_its_cue_and_a_prompt_that_grows_in_and_vanishes()
     {
         var random = new ScriptedRandom();

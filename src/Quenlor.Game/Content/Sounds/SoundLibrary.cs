@@ -9,71 +9,60 @@ public sealed class SoundLibrary
 {
     private static readonly Lazy<SoundLibrary> sharedLibrary = new(() => new SoundLibrary());
 
-    private SoundLibrary()
-    {
-        // Every clip is independent; made side by side they cost the start no more than the longest one.
-        Func<SoundClip>[] makers =
-        [
-            CueSynth.Start, CueSynth.Crisis, CueSynth.Flee, CueSynth.TimeOver, CueSynth.Clear, CueSynth.Hint,
-            CueSynth.GameOver, CueSynth.Retry, CueSynth.NotEnoughCoins, CueSynth.GoHome, CueSynth.Play,
-            CueSynth.ExitPanel, CueSynth.Cancel, CueSynth.CoinSizeChange,
-            MusicSynth.Home, MusicSynth.Language, MusicSynth.Game,
-        ];
-        var made = new SoundClip[makers.Length];
-        Parallel.For(0, makers.Length, i => made[i] = makers[i]());
-        int k = 0;
-        Start = made[k++];
-        Crisis = made[k++];
-        Flee = made[k++];
-        TimeOver = made[k++];
-        Clear = made[k++];
-        Hint = made[k++];
-        GameOver = made[k++];
-        Retry = made[k++];
-        NotEnoughCoins = made[k++];
-        GoHome = made[k++];
-        Play = made[k++];
-        ExitPanel = made[k++];
-        Cancel = made[k++];
-        CoinSizeChange = made[k++];
-        MusicHome = made[k++];
-        MusicLanguage = made[k++];
-        MusicGame = made[k];
-    }
+    // Every clip is independent; made side by side they cost the start no more than the longest one.
+    // Each is stored under its own name right where it is made.
+    private SoundLibrary() => Parallel.Invoke(
+        () => Start = CueSynth.Start(),
+        () => Crisis = CueSynth.Crisis(),
+        () => Flee = CueSynth.Flee(),
+        () => TimeOver = CueSynth.TimeOver(),
+        () => Clear = CueSynth.Clear(),
+        () => Hint = CueSynth.Hint(),
+        () => GameOver = CueSynth.GameOver(),
+        () => Retry = CueSynth.Retry(),
+        () => NotEnoughCoins = CueSynth.NotEnoughCoins(),
+        () => GoHome = CueSynth.GoHome(),
+        () => Play = CueSynth.Play(),
+        () => ExitPanel = CueSynth.ExitPanel(),
+        () => Cancel = CueSynth.Cancel(),
+        () => CoinSizeChange = CueSynth.CoinSizeChange(),
+        () => MusicHome = MusicSynth.Home(),
+        () => MusicLanguage = MusicSynth.Language(),
+        () => MusicGame = MusicSynth.Game());
 
     public static SoundLibrary Shared => sharedLibrary.Value;
 
-    public SoundClip Start { get; }
+    public SoundClip Start { get; private set; } = null!;
 
-    public SoundClip Crisis { get; }
+    public SoundClip Crisis { get; private set; } = null!;
 
-    public SoundClip Flee { get; }
+    public SoundClip Flee { get; private set; } = null!;
 
-    public SoundClip TimeOver { get; }
+    public SoundClip TimeOver { get; private set; } = null!;
 
-    public SoundClip Clear { get; }
+    public SoundClip Clear { get; private set; } = null!;
 
-    public SoundClip Hint { get; }
+    public SoundClip Hint { get; private set; } = null!;
 
-    public SoundClip GameOver { get; }
+    public SoundClip GameOver { get; private set; } = null!;
 
-    public SoundClip Retry { get; }
+    public SoundClip Retry { get; private set; } = null!;
 
-    public SoundClip NotEnoughCoins { get; }
+    public SoundClip NotEnoughCoins { get; private set; } = null!;
 
-    public SoundClip GoHome { get; }
+    public SoundClip GoHome { get; private set; } = null!;
 
-    public SoundClip Play { get; }
+    public SoundClip Play { get; private set; } = null!;
 
-    public SoundClip ExitPanel { get; }
+    public SoundClip ExitPanel { get; private set; } = null!;
 
-    public SoundClip Cancel { get; }
+    public SoundClip Cancel { get; private set; } = null!;
 
-    public SoundClip CoinSizeChange { get; }
+    public SoundClip CoinSizeChange { get; private set; } = null!;
 
-    public SoundClip MusicHome { get; }
+    public SoundClip MusicHome { get; private set; } = null!;
 
-    public SoundClip MusicLanguage { get; }
+    public SoundClip MusicLanguage { get; private set; } = null!;
 
-    public SoundClip MusicGame { get; }
+    public SoundClip MusicGame { get; private set; } = null!;
 }

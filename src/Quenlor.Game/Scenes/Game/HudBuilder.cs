@@ -6,7 +6,7 @@ using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Run;
 using static Quenlor.Game.Scenes.Game.GameUiLayout;
-using static Quenlor.Game.Scenes.Game.UiFactory;
+using static Quenlor.Game.Scenes.UiFactory;
 
 namespace Quenlor.Game.Scenes.Game;
 
@@ -43,7 +43,7 @@ internal static class HudBuilder
     {
         Vector2 at = CanvasProjection.ToCanvas(GameLayout.CameraEye, GameLayout.CameraTarget, GameLayout.CameraFieldOfView,
             new Vector3(GameLayout.DoorX(door), GameLayout.DoorMarkHeight, GameLayout.BackWallZ));
-        SceneObject obj = Image(scenes, name, null, Rect(at.X, at.Y, BanSize, BanSize), SpriteNames.Ban, GamePalette.Ban).SceneObject;
+        SceneObject obj = Image(scenes, name, null, Rect(at.X, at.Y, BanSize, BanSize), SpriteKind.Ban, GamePalette.Ban).SceneObject;
         obj.SetActive(false);
         return obj;
     }
@@ -53,7 +53,7 @@ internal static class HudBuilder
         SceneObject chains = scenes.CreateObject("Chain_Images");
         for (int i = 0; i < ChainY.Length; i++)
         {
-            Image(scenes, "Chain_Image", chains, Rect(Canvas.Width * 0.5f, ChainY[i], ChainWidth, ChainHeight), SpriteNames.Chains, GamePalette.Chains);
+            Image(scenes, "Chain_Image", chains, Rect(Canvas.Width * 0.5f, ChainY[i], ChainWidth, ChainHeight), SpriteKind.Chains, GamePalette.Chains);
         }
         gm.Chain_Images = chains;
     }
@@ -61,7 +61,7 @@ internal static class HudBuilder
     private static void BuildTopBar(SceneManager scenes, GameManager gm)
     {
         SceneObject bar = Image(scenes, "Top_Bar", null, Rect(Canvas.Width * 0.5f, BarHeight * 0.5f, Canvas.Width, BarHeight),
-            SpriteNames.Panel, GamePalette.HudBar).SceneObject;
+            SpriteKind.Panel, GamePalette.HudBar).SceneObject;
 
         Column(scenes, bar, 0, "stage_Text", GameWords.Stage);
         gm.stage_Num_Text = Value(scenes, bar, 0, "stage_Num_Text", "1");
@@ -85,13 +85,13 @@ internal static class HudBuilder
         Text(scenes, name, bar, Rect(ColumnX[column], ValueY, ColumnWidth, ValueSize * 1.3f), ValueSize, GamePalette.Value, text);
 
     private static void CoinIcon(SceneManager scenes, SceneObject bar, int column) =>
-        Image(scenes, "Coin_Icon", bar, Rect(ColumnX[column] - CoinIconInset, ValueY, CoinIconSize, CoinIconSize), SpriteNames.Coin, Color4.White);
+        Image(scenes, "Coin_Icon", bar, Rect(ColumnX[column] - CoinIconInset, ValueY, CoinIconSize, CoinIconSize), SpriteKind.Coin, Color4.White);
 
     private static void BuildHint(SceneManager scenes, GameManager gm)
     {
-        UiButton hint = Button(scenes, "Hint_Button", null, Rect(HintX, HintY, HintSize, HintSize), SpriteNames.Hint, GamePalette.HintButton, gm.Hint_Btn);
+        UiButton hint = Button(scenes, "Hint_Button", null, Rect(HintX, HintY, HintSize, HintSize), SpriteKind.Hint, GamePalette.HintButton, gm.Hint_Btn);
         SceneObject spent = Image(scenes, "noHint_Image", hint.SceneObject, Rect(HintSize * 0.5f, HintSize * 0.5f, HintSize, HintSize),
-            SpriteNames.Ban, GamePalette.NoHint).SceneObject;
+            SpriteKind.Ban, GamePalette.NoHint).SceneObject;
         spent.SetActive(false);
         gm.noHint_Image = spent;
     }
@@ -108,9 +108,9 @@ internal static class HudBuilder
         };
         obj.Attach(stick);
         Image(scenes, "Joystick_Base", obj, Rect(JoystickArea * 0.5f, JoystickArea * 0.5f, JoystickArea, JoystickArea),
-            SpriteNames.JoystickBase, GamePalette.JoystickBase);
+            SpriteKind.JoystickBase, GamePalette.JoystickBase);
         UiImage knob = Image(scenes, "Joystick_Knob", obj, Rect(JoystickArea * 0.5f, JoystickArea * 0.5f, KnobSize, KnobSize),
-            SpriteNames.JoystickKnob, GamePalette.JoystickKnob);
+            SpriteKind.JoystickKnob, GamePalette.JoystickKnob);
 
         // The knob follows the axes from the stick's centre.
         knob.Anchor = new Vector2(0.5f, 0.5f);

@@ -5,7 +5,7 @@ using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Run;
 using static Quenlor.Game.Scenes.Game.GameUiLayout;
-using static Quenlor.Game.Scenes.Game.UiFactory;
+using static Quenlor.Game.Scenes.UiFactory;
 
 namespace Quenlor.Game.Scenes.Game;
 
@@ -19,12 +19,12 @@ internal static class ResultsPanelBuilder
     {
         // A backdrop over the whole canvas keeps presses off the joystick and the hint below.
         UiImage backdrop = Image(scenes, "gameOver_Tap", null, Rect(Canvas.Width * 0.5f, Canvas.Height * 0.5f, Canvas.Width, Canvas.Height),
-            SpriteNames.Plain, GamePalette.ResultsBackdrop);
+            SpriteKind.Rectangle, GamePalette.ResultsBackdrop);
         backdrop.BlocksPointer = true;
         SceneObject tap = backdrop.SceneObject;
 
         UiImage panelImage = Image(scenes, "Result_Panel", tap, Rect(Canvas.Width * 0.5f, Canvas.Height * 0.5f, PanelWidth, PanelHeight),
-            SpriteNames.Panel, GamePalette.ResultsPanel);
+            SpriteKind.Panel, GamePalette.ResultsPanel);
         panelImage.BlocksPointer = true;
         SceneObject panel = panelImage.SceneObject;
 
@@ -39,7 +39,7 @@ internal static class ResultsPanelBuilder
         gm.gradeResult_Text = grade;
 
         UiImage badge = Image(scenes, "newScore_Image", panel, Rect(BadgeX, RowY(3) - RowHeight * 0.6f, BadgeWidth, BadgeHeight),
-            SpriteNames.Badge, GamePalette.Badge);
+            SpriteKind.Badge, GamePalette.Badge);
         Text(scenes, "newScore_Text", badge.SceneObject, Rect(BadgeWidth * 0.5f, BadgeHeight * 0.5f, BadgeWidth, BadgeHeight),
             BadgeTextSize, Color4.Black, GameWords.NewBest);
         badge.SceneObject.SetActive(false);
@@ -64,7 +64,7 @@ internal static class ResultsPanelBuilder
 
     private static void BuildButton(SceneManager scenes, SceneObject panel, string name, float x, Color4 color, Action onClick, string labelName, Phrase label)
     {
-        UiButton button = Button(scenes, name, panel, Rect(x, ButtonY, ButtonWidth, ButtonHeight), SpriteNames.Button, color, onClick);
+        UiButton button = Button(scenes, name, panel, Rect(x, ButtonY, ButtonWidth, ButtonHeight), SpriteKind.Button, color, onClick);
         TextPair(scenes, labelName, button.SceneObject, Rect(ButtonWidth * 0.5f, ButtonHeight * 0.5f, ButtonWidth, ButtonHeight),
             ButtonLabelSize, GamePalette.ButtonLabel, label);
     }

@@ -1,7 +1,7 @@
-namespace Quenlor.Desktop.Ui;
+namespace Quenlor.Engine.Ui;
 
-/// <summary>The pictures the host can draw for an image's sprite name.</summary>
-internal enum SpriteKind
+/// <summary>The pictures a host draws for an image; an image that names none is a plain rectangle.</summary>
+public enum SpriteKind
 {
     Rectangle,
     Panel,

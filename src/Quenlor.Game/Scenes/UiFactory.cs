@@ -4,7 +4,7 @@ using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Text;
 
-namespace Quenlor.Game.Scenes.Game;
+namespace Quenlor.Game.Scenes;
 
 /// <summary>Makes UI objects placed by their centre from the parent's top-left corner.</summary>
 internal static class UiFactory
@@ -20,7 +20,7 @@ internal static class UiFactory
         return obj.Attach(ui);
     }
 
-    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, string sprite, Color4 color)
+    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color)
     {
         SceneObject obj = scenes.CreateObject(name, parent);
         var ui = new UiImage { Sprite = sprite, Color = color };
@@ -28,7 +28,7 @@ internal static class UiFactory
         return obj.Attach(ui);
     }
 
-    public static UiButton Button(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, string sprite, Color4 color, Action onClick)
+    public static UiButton Button(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color, Action? onClick)
     {
         SceneObject obj = scenes.CreateObject(name, parent);
         var ui = new UiButton { Sprite = sprite, Color = color, OnClick = onClick };
@@ -37,11 +37,12 @@ internal static class UiFactory
     }
 
     /// <summary>An English text shown and its Korean twin hidden, named <paramref name="baseName"/>_En and _Kr.</summary>
-    public static void TextPair(SceneManager scenes, string baseName, SceneObject? parent, Vector4 rect, float fontSize, Color4 color, Phrase phrase)
+    public static (UiText En, UiText Kr) TextPair(SceneManager scenes, string baseName, SceneObject? parent, Vector4 rect, float fontSize, Color4 color, Phrase phrase)
     {
-        Text(scenes, baseName + EnglishSuffix, parent, rect, fontSize, color, phrase.En);
+        UiText en = Text(scenes, baseName + EnglishSuffix, parent, rect, fontSize, color, phrase.En);
         UiText kr = Text(scenes, baseName + KoreanSuffix, parent, rect, fontSize, color, phrase.Kr);
         kr.SceneObject.SetActive(false);
+        return (en, kr);
     }
 
     /// <summary>Centre x, centre y, width, height.</summary>

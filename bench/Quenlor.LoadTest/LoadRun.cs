@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Quenlor.LoadTest;
+
+/// <summary>Many clients calling as fast as they are answered, for a while; each call's latency kept.</summary>
+internal static class LoadRun
+{
+    public sealed record Figures(string Name, long Calls, long Failed, double Seconds, double P50Ms, double P99Ms)
+    {
+        public double PerSecond => Calls / Seconds;
+
+        public override string ToString() =>
+            $"{Name,-34} {PerSecond,10:N0}/s  p50 {P50Ms,6:0.00} ms  p99 {P99Ms,6:0.00} ms  ({Calls:N0} calls, {Failed:N0} failed)";
+    }
+
+    /// <param name="call">One call by client c, its n-th; true when answered as expected.</param>
+    public static async Task<Figures> RunAsync(string name, int clients, TimeSpan length, Func<int, long, Task<bool>> call)
+    {
+        var latencies = new List<long>[clients];
+        long failed = 0;
+        var clock = Stopwatch.StartNew();
+        long end = (long)(length.TotalSeconds * Stopwatch.Frequency);
+        var tasks = new Task[clients];
+        for (int c = 0; c < clients; c++)
+        {
+            int client = c;
+            latencies[c] = new List<long>(1 << 16);
+            tasks[c] = Task.Run(async () =>
+            {
+                for (long n = 0; clock.ElapsedTicks < end; n++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    bool ok = await call(client, n);
+                    latencies[client].Add(Stopwatch.GetTimestamp() - t0);
+                    if (!ok) Interlocked.Increment(ref failed);
+                }
+            });
+        }
+        await Task.WhenAll(tasks);
+        double seconds = clock.Elapsed.TotalSeconds;
+        var all = new List<long>();
+        foreach (List<long> l in latencies) all.AddRange(l);
+        all.Sort();
+        double Ms(double q) => all.Count == 0 ? 0 : all[(int)Math.Min(all.Count - 1, q * all.Count)] * 1000.0 / Stopwatch.Frequency;
+        return new Figures(name, all.Count, failed, seconds, Ms(0.50), Ms(0.99));
+    }
+}

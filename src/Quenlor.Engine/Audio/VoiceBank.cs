@@ -1,0 +1,134 @@
+using System.Runtime.CompilerServices;
+
+namespace Quenlor.Engine.Audio;
+
+/// <summary>
+/// The render side of the mixer: the voices as the rendering thread knows them, changed only by
+/// commands taken from the queue at the start of each block.
+/// Compiled fully at first use, so the device's thread never runs a slow first-tier mix.
+/// </summary>
+internal sealed class VoiceBank
+{
+    public const int MaxVoices = 32;
+
+    private readonly Slot[] slots = new Slot[MaxVoices];
+    private long starts;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Apply(CommandQueue queue)
+    {
+        while (queue.TryDequeue(out MixCommand c))
+        {
+            switch (c.Kind)
+            {
+                case MixCommandKind.Play:
+                    Start(c);
+                    break;
+                case MixCommandKind.Stop:
+                    int stop = Find(c.Voice);
+                    if (stop >= 0) slots[stop] = default;
+                    break;
+                case MixCommandKind.Set:
+                    int set = Find(c.Voice);
+                    if (set < 0) break;
+                    slots[set].Target = c.Volume;
+                    slots[set].Loop = c.Loop;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Adds every voice's next <paramref name="frames"/> into the interleaved stereo <paramref name="output"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Mix(Span<float> output, int frames)
+    {
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Clip is null) continue;
+            if (!MixVoice(ref slots[i], output, frames)) slots[i] = default;
+        }
+    }
+
+    private void Start(in MixCommand c)
+    {
+        int slot = Find(c.Voice);
+        if (slot < 0) slot = Free();
+        slots[slot] = new Slot
+        {
+            Voice = c.Voice,
+            Clip = c.Clip,
+            Gain = c.Volume,
+            Target = c.Volume,
+            Loop = c.Loop,
+            Started = ++starts,
+        };
+    }
+
+    private int Find(int voice)
+    {
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Clip is not null && slots[i].Voice == voice) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>An empty slot, or the one started longest ago when all are busy.</summary>
+    private int Free()
+    {
+        int oldest = 0;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Clip is null) return i;
+            if (slots[i].Started < slots[oldest].Started) oldest = i;
+        }
+        return oldest;
+    }
+
+    /// <summary>False once a one-shot clip has ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool MixVoice(ref Slot s, Span<float> output, int frames)
+    {
+        SoundClip clip = s.Clip!;
+        float[] src = clip.Samples;
+        int total = clip.FrameCount;
+        int ch = clip.Channels;
+        int pos = s.Position;
+        // A volume change glides over the block instead of stepping, which would click.
+        float gain = s.Gain;
+        float step = (s.Target - s.Gain) / Math.Max(1, frames);
+        bool playing = true;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= total)
+            {
+                if (!s.Loop || total == 0)
+                {
+                    playing = false;
+                    break;
+                }
+                pos = 0;
+            }
+            float l = src[pos * ch];
+            float r = ch == 2 ? src[pos * ch + 1] : l;
+            gain += step;
+            output[f * 2] += l * gain;
+            output[f * 2 + 1] += r * gain;
+            pos++;
+        }
+        s.Position = pos;
+        s.Gain = s.Target;
+        return playing;
+    }
+
+    private struct Slot
+    {
+        public int Voice;
+        public SoundClip? Clip;
+        public int Position;
+        public float Gain;
+        public float Target;
+        public bool Loop;
+        public long Started;
+    }
+}

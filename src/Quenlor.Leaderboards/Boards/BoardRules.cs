@@ -1,0 +1,16 @@
+namespace Quenlor.Leaderboards.Boards;
+
+/// <summary>The boards this service keeps and what each accepts.</summary>
+internal static class BoardRules
+{
+    public static bool IsKnown(string board) => board == LeaderboardIds.CoinBoard || board == LeaderboardIds.IntegrationBoard;
+
+    /// <summary>Why a score cannot stand on a board; null when it can.</summary>
+    public static string? Refusal(string board, long score)
+    {
+        // The game's run scores are 32-bit and never negative; coins are reported as the profile holds them.
+        if (board == LeaderboardIds.IntegrationBoard && (score < 0 || score > int.MaxValue))
+            return $"a score on this board must be between 0 and {int.MaxValue}";
+        return null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quenlor.Leaderboards.Players;
+
+internal sealed record Player(long Id, string Name);

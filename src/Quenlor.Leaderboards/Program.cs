@@ -1,0 +1,16 @@
+using Quenlor.Leaderboards;
+
+ServiceOptions options = ServiceOptions.Parse(args);
+if (options.Error is { } error)
+{
+    if (error.Length > 0) Console.Error.WriteLine($"Quenlor.Leaderboards: {error}");
+    Console.Error.WriteLine(ServiceOptions.Usage);
+    return error.Length > 0 ? 2 : 0;
+}
+
+(WebApplication app, LeaderboardService service) = await LeaderboardHost.StartAsync(options);
+Console.WriteLine($"Quenlor leaderboards on {string.Join(", ", app.Urls)}, {service.StoreKind} store.");
+await app.WaitForShutdownAsync();
+await app.DisposeAsync();
+await service.DisposeAsync();
+return 0;

@@ -1,0 +1,150 @@
+using System.Data.Common;
+
+namespace Quenlor.Leaderboards.Storage;
+
+/// <summary>
+/// Players, best scores and the report log in SQLite or PostgreSQL, through the same statements.
+/// Every value a request sends reaches the database only as a parameter.
+/// </summary>
+internal abstract class LeaderboardStore : IAsyncDisposable
+{
+    protected const string Upsert =
+        "INSERT INTO best (board, player_id, score, first_reached, updated_at) VALUES (@board, @player, @score, @at, @at) "
+        + "ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, first_reached = excluded.first_reached, "
+        + "updated_at = excluded.updated_at WHERE excluded.score > best.score";
+
+    private const string Log = "INSERT INTO reports (board, player_id, score, at) VALUES (@board, @player, @score, @at)";
+
+    protected LeaderboardStore(SqlDialect dialect) => Dialect = dialect;
+
+    public SqlDialect Dialect { get; }
+
+    public string Kind => Dialect.Kind;
+
+    /// <summary>True where several service instances may share the database, so ranks come from a refreshed snapshot.</summary>
+    public abstract bool IsShared { get; }
+
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
+
+    public async Task CreateSchemaAsync()
+    {
+        await using DbConnection c = await OpenAsync();
+        foreach (string sql in Dialect.Schema) await ExecuteAsync(c, null, sql);
+    }
+
+    public async Task<long> AddPlayerAsync(string name, byte[] tokenHash, long at)
+    {
+        await using DbConnection c = await OpenAsync();
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at) RETURNING id";
+        Add(cmd, "@name", name);
+        Add(cmd, "@hash", tokenHash);
+        Add(cmd, "@at", at);
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public async Task<Players.Player?> FindPlayerAsync(byte[] tokenHash, CancellationToken ct)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT id, name FROM players WHERE token_hash = @hash";
+        Add(cmd, "@hash", tokenHash);
+        await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? new Players.Player(r.GetInt64(0), r.GetString(1)) : null;
+    }
+
+    /// <summary>Writes a batch of reports in one transaction: the log row, and the best where it rose.</summary>
+    public virtual async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
+    {
+        await using DbConnection c = await OpenAsync();
+        await using DbTransaction tx = await c.BeginTransactionAsync();
+        await using DbCommand upsert = Prepare(c, tx, Upsert);
+        await using DbCommand log = Prepare(c, tx, Log);
+        foreach (AcceptedReport r in batch)
+        {
+            await ExecuteAsync(upsert, r);
+            await ExecuteAsync(log, r);
+        }
+        await tx.CommitAsync();
+    }
+
+    private static Task<int> ExecuteAsync(DbCommand cmd, AcceptedReport r)
+    {
+        cmd.Parameters[0].Value = r.Board;
+        cmd.Parameters[1].Value = r.PlayerId;
+        cmd.Parameters[2].Value = r.Score;
+        cmd.Parameters[3].Value = r.At;
+        return cmd.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>Every best row changed at or after a time (0 for all), with the player's name.</summary>
+    public async Task ReadBestAsync(long since, Action<BestRow> row, CancellationToken ct = default)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id "
+            + "WHERE b.updated_at >= @since";
+        Add(cmd, "@since", since);
+        await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
+        while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
+    }
+
+    /// <summary>
+    /// Fills a board for load tests: <paramref name="background"/> players made inside the database
+    /// (no token anyone knows), then one player for each of <paramref name="tokens"/>, all with a best.
+    /// </summary>
+    public async Task SeedAsync(string board, int background, IReadOnlyList<string> tokens, long at)
+    {
+        await using DbConnection c = await OpenAsync();
+        await using (DbTransaction tx = await c.BeginTransactionAsync())
+        {
+            await ExecuteAsync(c, tx, Dialect.SeedPlayers(background, at));
+            await ExecuteAsync(c, tx, Dialect.SeedBests(board, at));
+            await tx.CommitAsync();
+        }
+        await using (DbTransaction tx = await c.BeginTransactionAsync())
+        {
+            await using DbCommand add = Prepare(c, tx, "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at)", "@name", "@hash", "@at");
+            for (int i = 0; i < tokens.Count; i++)
+            {
+                add.Parameters[0].Value = "load" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                add.Parameters[1].Value = Players.PlayerToken.Hash(tokens[i]);
+                add.Parameters[2].Value = at;
+                await add.ExecuteNonQueryAsync();
+            }
+            await tx.CommitAsync();
+        }
+    }
+
+    public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
+
+    protected static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
+    {
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    private static DbCommand Prepare(DbConnection c, DbTransaction tx, string sql, params string[] names)
+    {
+        DbCommand cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        foreach (string n in names.Length > 0 ? names : ["@board", "@player", "@score", "@at"])
+        {
+            DbParameter p = cmd.CreateParameter();
+            p.ParameterName = n;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    private static void Add(DbCommand cmd, string name, object value)
+    {
+        DbParameter p = cmd.CreateParameter();
+        p.ParameterName = name;
+        p.Value = value;
+        cmd.Parameters.Add(p);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Net;
+using Quenlor.Leaderboards.Boards;
+
+namespace Quenlor.Leaderboards.Tests;
+
+/// <summary>What the service promises, whichever database is behind it.</summary>
+internal static class LeaderboardContract
+{
+    public const string Coins = LeaderboardIds.CoinBoard;
+    public const string Runs = LeaderboardIds.IntegrationBoard;
+
+    public enum Refusal
+    {
+        NoToken,
+        UnknownToken,
+        UnknownBoard,
+        ScoreBelowZero,
+        ScoreOver32Bits,
+        BodyOver4Kb,
+        BodyNotJson,
+        EleventhReportInAMinute,
+        EmptyName,
+        LongName,
+        ControlCharacterInName,
+    }
+
+    public static async Task RefusesAsync(RunningService s, Refusal refusal, HttpStatusCode expected, string reasonWord)
+    {
+        string token = await s.Client.RegisterAsync("refused");
+        (HttpStatusCode status, System.Text.Json.JsonElement body) = refusal switch
+        {
+            Refusal.NoToken => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores", """{"board":"x","score":1}"""),
+            Refusal.UnknownToken => await s.Client.ReportAsync(new string('a', 32), Runs, 1),
+            Refusal.UnknownBoard => await s.Client.ReportAsync(token, "CgkI_no_such_board", 1),
+            Refusal.ScoreBelowZero => await s.Client.ReportAsync(token, Runs, -1),
+            Refusal.ScoreOver32Bits => await s.Client.ReportAsync(token, Runs, (long)int.MaxValue + 1),
+            Refusal.BodyOver4Kb => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores",
+                $$"""{"board":"{{Runs}}","score":1,"pad":"{{new string(' ', 4100)}}"}""", token),
+            Refusal.BodyNotJson => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores", "score=1", token),
+            Refusal.EleventhReportInAMinute => await EleventhAsync(s, token),
+            Refusal.EmptyName => await s.Client.SendAsync(HttpMethod.Post, "/v1/players", """{"name":"   "}"""),
+            Refusal.LongName => await s.Client.SendAsync(HttpMethod.Post, "/v1/players", $$"""{"name":"{{new string('가', 25)}}"}"""),
+            Refusal.ControlCharacterInName => await s.Client.SendAsync(HttpMethod.Post, "/v1/players", """{"name":"a\u0007b"}"""),
+            _ => throw new ArgumentOutOfRangeException(nameof(refusal)),
+        };
+        Assert.Equal(expected, status);
+        Assert.Contains(reasonWord, body.GetProperty("error").GetString(), StringComparison.Ordinal);
+
+        // A refusal writes nothing: the board holds no score of the refused player.
+        (_, System.Text.Json.JsonElement me) = await s.Client.MeAsync(Runs, token);
+        if (refusal != Refusal.EleventhReportInAMinute) Assert.False(me.TryGetProperty("rank", out _));
+    }
+
+    private static async Task<(HttpStatusCode, System.Text.Json.JsonElement)> EleventhAsync(RunningService s, string token)
+    {
+        string other = await s.Client.RegisterAsync("other");
+        for (int i = 0; i < LeaderboardService.ReportsPerMinute; i++)
+            Assert.Equal(HttpStatusCode.OK, (await s.Client.ReportAsync(token, Coins, i)).Status);
+        // The limit is a player's own: another player still reports.
+        Assert.Equal(HttpStatusCode.OK, (await s.Client.ReportAsync(other, Coins, 1)).Status);
+        (HttpStatusCode, System.Text.Json.JsonElement) refused = await s.Client.ReportAsync(token, Coins, 99);
+        s.Clock.Advance(TimeSpan.FromSeconds(61));
+        Assert.Equal(HttpStatusCode.OK, (await s.Client.ReportAsync(token, Coins, 5)).Status);
+        return refused;
+    }
+
+    /// <summary>Best per player (a lower report never replaces a higher), ties to who reached the score first, ranks around a player.</summary>
+    public static async Task RanksAsync(RunningService s)
+    {
+        string early = await s.Client.RegisterAsync("이른");
+        string late = await s.Client.RegisterAsync("late");
+        string top = await s.Client.RegisterAsync("top");
+        string low = await s.Client.RegisterAsync("low");
+
+        await s.Client.ReportAsync(low, Runs, 10);
+        s.Clock.Advance(TimeSpan.FromMilliseconds(5));
+        // "late" registered earlier than "early" would win a tie on id; it must lose on time.
+        await s.Client.ReportAsync(late, Runs, 50);
+        s.Clock.Advance(TimeSpan.FromMilliseconds(5));
+        await s.Client.ReportAsync(early, Runs, 500);
+        await s.Client.ReportAsync(top, Runs, int.MaxValue);
+        s.Clock.Advance(TimeSpan.FromMilliseconds(5));
+        (_, System.Text.Json.JsonElement lower) = await s.Client.ReportAsync(early, Runs, 20);
+        Assert.Equal(500, lower.GetProperty("best").GetInt64());
+        Assert.False(lower.GetProperty("improved").GetBoolean());
+        await s.Client.ReportAsync(late, Runs, 500);
+
+        (HttpStatusCode status, System.Text.Json.JsonElement board) = await s.Client.TopAsync(Runs);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal(["top 2147483647", "이른 500", "late 500", "low 10"], Rows(board));
+
+        (_, System.Text.Json.JsonElement me) = await s.Client.MeAsync(Runs, late, around: 1);
+        Assert.Equal(3, me.GetProperty("rank").GetInt64());
+        Assert.Equal(["이른 500", "late 500", "low 10"], Rows(me));
+        Assert.True(me.GetProperty("rows")[1].GetProperty("me").GetBoolean());
+
+        // The other board is apart; coins may be negative there.
+        (HttpStatusCode coinStatus, _) = await s.Client.ReportAsync(low, Coins, -40);
+        Assert.Equal(HttpStatusCode.OK, coinStatus);
+        Assert.Equal(["low -40"], Rows((await s.Client.TopAsync(Coins)).Body));
+    }
+
+    public static string[] Rows(System.Text.Json.JsonElement board)
+    {
+        var rows = new List<string>();
+        foreach (System.Text.Json.JsonElement r in board.GetProperty("rows").EnumerateArray())
+            rows.Add($"{r.GetProperty("name").GetString()} {r.GetProperty("score").GetInt64()}");
+        return [.. rows];
+    }
+
+    public static readonly TheoryData<Refusal, HttpStatusCode, string> Refusals = new()
+    {
+        { Refusal.NoToken, HttpStatusCode.Unauthorized, "token" },
+        { Refusal.UnknownToken, HttpStatusCode.Unauthorized, "token" },
+        { Refusal.UnknownBoard, HttpStatusCode.BadRequest, "board" },
+        { Refusal.ScoreBelowZero, HttpStatusCode.BadRequest, "between 0 and" },
+        { Refusal.ScoreOver32Bits, HttpStatusCode.BadRequest, "between 0 and" },
+        { Refusal.BodyOver4Kb, HttpStatusCode.BadRequest, "4096 bytes" },
+        { Refusal.BodyNotJson, HttpStatusCode.BadRequest, "JSON" },
+        { Refusal.EleventhReportInAMinute, HttpStatusCode.TooManyRequests, "a minute" },
+        { Refusal.EmptyName, HttpStatusCode.BadRequest, "empty" },
+        { Refusal.LongName, HttpStatusCode.BadRequest, "longer than 24" },
+        { Refusal.ControlCharacterInName, HttpStatusCode.BadRequest, "control character" },
+    };
+}

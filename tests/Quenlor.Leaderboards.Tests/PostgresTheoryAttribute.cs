@@ -1,0 +1,10 @@
+namespace Quenlor.Leaderboards.Tests;
+
+/// <summary>A theory against a throwaway PostgreSQL; skipped where the server binaries are not installed.</summary>
+public sealed class PostgresTheoryAttribute : TheoryAttribute
+{
+    public PostgresTheoryAttribute()
+    {
+        if (ThrowawayPostgres.Unavailable is { } why) Skip = why;
+    }
+}
