@@ -27,6 +27,12 @@ public static class DesktopHost
             Console.WriteLine($"Quenlor Choice {Version}");
             return 0;
         }
+        // A damaged install cannot draw a word: say which file is gone rather than start blind.
+        if (o.FontFile is null && !File.Exists(HostPaths.Font))
+        {
+            Console.Error.WriteLine($"QuenlorChoice: the game's font is missing: {HostPaths.Font}. Reinstall the game.");
+            return MissingFileExitCode;
+        }
         if (DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
@@ -53,6 +59,9 @@ public static class DesktopHost
 
     /// <summary>Another running copy holds the data folder.</summary>
     public const int FolderInUseExitCode = 3;
+
+    /// <summary>A file the game ships with is not where it belongs.</summary>
+    public const int MissingFileExitCode = 1;
 
     public static string Version =>
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";

@@ -14,6 +14,9 @@ public sealed class DesktopProcess : IDisposable
         ConfigDir = Path.Combine(Root, "config");
         Directory.CreateDirectory(DataDir);
         Directory.CreateDirectory(ConfigDir);
+        // A player this machine already knows: the home screen's sign-in then asks nothing.
+        File.WriteAllText(Path.Combine(DataDir, "leaderboards.json"),
+            """{"format":1,"kind":"leaderboards","player":{"name":"Tester","signedIn":true},"boards":[]}""");
     }
 
     public string Root { get; }

@@ -113,7 +113,7 @@ public class LocalSignInTests
     }
 
     [Fact]
-    public void The_name_and_signed_in_state_are_remembered_a_silent_sign_in_uses_them_an_interactive_one_asks_again()
+    public void The_name_and_signed_in_state_are_remembered_and_a_later_sign_in_uses_them_without_asking()
     {
         using BoardsFixture f = BoardsFixture.OnLocal("dana").Start(bestScore: 0);
         f.Input.Type(" Kim");
@@ -129,9 +129,10 @@ public class LocalSignInTests
         Assert.True(silent);
         Assert.False(Panel(f).IsOpen);
 
+        // An interactive request (the home screen's while no best exists) asks nothing of a known player.
         f.Restart().Start(bestScore: 0);
-        Assert.True(Panel(f).IsOpen);
-        Assert.Equal("dana Kim", new string(Panel(f).Name));
+        Assert.False(Panel(f).IsOpen);
+        Assert.True(f.Local.IsAuthenticated);
     }
 
     [Fact]

@@ -77,10 +77,11 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
             world.ServiceCallbacks.Post(onDone, true);
             return;
         }
-        if (silent)
+        // As a platform does, only a player this machine does not remember is shown the dialog.
+        if (silent || (boards.SignedIn && boards.PlayerName.Length > 0))
         {
             signedIn = boards.SignedIn && boards.PlayerName.Length > 0;
-            Debug(signedIn ? "signed in silently as " + boards.PlayerName : "silent sign-in: nobody is remembered");
+            Debug(signedIn ? "signed in without asking as " + boards.PlayerName : "silent sign-in: nobody is remembered");
             world.ServiceCallbacks.Post(onDone, signedIn);
             return;
         }
