@@ -19,6 +19,7 @@ public sealed class DesktopBenchmark : IBenchmark
     private const int Warmup = 240;
     private const int Frames = 900;
     private const int Starts = 5;
+    private const int Rounds = 6;
 
     public string Name => "desktop host";
 
@@ -69,16 +70,29 @@ public sealed class DesktopBenchmark : IBenchmark
             for (int i = 0; i < Warmup; i++) game.RunFrame();
             int meshes = game.Scene3D!.MeshesDrawn, shapes = game.Ui!.ShapesDrawn, texts = game.Texts!.TextsDrawn, glyphs = game.Texts.GlyphsDrawn;
             int gathered = game.DrawList.Gathered;
-            Measure.Settle();
-            var m = Measure.Begin();
-            for (int i = 0; i < Frames; i++) game.RunFrame();
-            m.End();
-            host[msaa] = m.Seconds / Frames;
-            int regathered = game.DrawList.Gathered - gathered;
-
             BareFrame frame = BareFrame.Of(game);
-            lit[msaa] = BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: true, Frames, Warmup);
-            plain[msaa] = BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: false, Frames, Warmup);
+            BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: true, 1, Warmup);
+            BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: false, 1, Warmup);
+
+            // The three take turns in short blocks, so a change in the machine's load falls on all of them alike.
+            double hostSeconds = 0, litSeconds = 0, plainSeconds = 0;
+            long bytes = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                Measure.Settle();
+                var m = Measure.Begin();
+                for (int i = 0; i < Frames / Rounds; i++) game.RunFrame();
+                m.End();
+                hostSeconds += m.Seconds;
+                bytes += m.Bytes;
+                litSeconds += BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: true, Frames / Rounds, 0) * (Frames / Rounds);
+                plainSeconds += BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: false, Frames / Rounds, 0) * (Frames / Rounds);
+            }
+            int measured = Frames / Rounds * Rounds;
+            host[msaa] = hostSeconds / measured;
+            lit[msaa] = litSeconds / measured;
+            plain[msaa] = plainSeconds / measured;
+            int regathered = game.DrawList.Gathered - gathered;
             string label = msaa ? "4x multisampling" : "no multisampling";
             if (msaa)
             {
@@ -89,7 +103,7 @@ public sealed class DesktopBenchmark : IBenchmark
             report.Figure($"bare loop, same features, {label}", lit[msaa] * 1000, "ms", "0.000");
             report.Figure($"plainest bare loop, {label}", plain[msaa] * 1000, "ms", "0.000");
             report.AtMost($"host / bare, same features, {label}", host[msaa] / lit[msaa], "x", 1.2, "0.00");
-            report.AtMost($"managed bytes per rendered frame, {label}", m.Bytes / (double)Frames, "B", 0, "0.0");
+            report.AtMost($"managed bytes per rendered frame, {label}", bytes / (double)measured, "B", 0, "0.0");
         }
         bool def = shipped ?? true;
         report.Figure($"shipping default ({(def ? "4x" : "no")} multisampling here) / plainest loop without it", host[def] / plain[false], "x", "0.00");
