@@ -18,6 +18,12 @@ internal sealed class GameWindow : IScreen
     private int windowedHeight = WindowSizing.DefaultHeight;
     private bool isOpen;
     private bool? msaaSetting;
+    private bool reportPending;
+    private int seenWidth, seenHeight, steadyFrames;
+    private bool seenFull;
+
+    // Frames the size must hold before it is reported.
+    private const int SettleFrames = 6;
 
     public GameWindow(GameLog log, string settingsFolder)
     {
@@ -43,16 +49,23 @@ internal sealed class GameWindow : IScreen
     /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
     public bool Open(HostOptions options, bool throttled)
     {
-        WindowSettings? stored = WindowSettings.Load(settingsPath);
+        WindowSettings? stored = WindowSettings.Load(settingsPath, out string? problem);
+        if (problem is not null) log.Write(problem);
         WindowSettings? saved = options.Width is null ? stored : null;
         msaaSetting = stored?.Msaa;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
-        (int w, int h) = options.Width is int asked
-            ? (asked, WindowSizing.PortraitHeight(asked))
-            : saved is not null ? (saved.Width, saved.Height) : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+        (long w, long h, string asked) = options.Width is int width
+            ? (width, WindowSizing.PortraitHeight(width), "--width " + width)
+            : saved is not null ? (saved.Width, saved.Height, "settings.json") : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "the default");
+
+        // Fitted before the window exists: X refuses sizes past 16 bits and raylib does not survive the refusal.
+        (int screenW, int screenH) = X11.ScreenSize();
+        WindowFit first = WindowSizing.FitToMonitor(w, h, screenW, screenH);
         bool msaa = GraphicsQuality.Multisample(options.Msaa, msaaSetting, GraphicsQuality.LikelySoftware());
-        if (!Create(w, h, msaa, throttled)) return false;
+        bool ready = Create(first.Width, first.Height, msaa, throttled);
+        X11.Disconnect();
+        if (!ready) return false; // any further window call would crash
         Renderer = GraphicsQuality.Renderer();
         bool fits = GraphicsQuality.Multisample(options.Msaa, msaaSetting, GraphicsQuality.IsSoftware(Renderer));
         if (Renderer is not null && fits != msaa)
@@ -60,7 +73,7 @@ internal sealed class GameWindow : IScreen
             // The guess before the window was wrong: the buffers cannot change afterwards, so open it again.
             Raylib.CloseWindow();
             msaa = fits;
-            if (!Create(w, h, msaa, throttled)) return false;
+            if (!Create(first.Width, first.Height, msaa, throttled)) return false;
         }
         Multisampled = msaa;
         log.Write($"Renderer: {Renderer ?? "unknown"}; multisampling {(msaa ? "4x" : "off")}.");
@@ -71,16 +84,48 @@ internal sealed class GameWindow : IScreen
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor);
         int mh = Raylib.GetMonitorHeight(monitor);
+        string? change = first.Change;
         if (saved is not null && !WindowSizing.Fits(saved.Width, saved.Height, mw, mh))
         {
             (w, h) = (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+            change = $"the remembered size does not fit the monitor's {mw} x {mh}, so the default is used";
         }
-        (w, h) = WindowSizing.FitToMonitor(w, h, mw, mh);
-        Resize(w, h);
+        else
+        {
+            (w, h) = (first.Width, first.Height);
+        }
+        WindowFit fit = WindowSizing.FitToMonitor(w, h, mw, mh);
+        change = fit.Change ?? change;
+        Resize(fit.Width, fit.Height);
+        if (change is not null) log.Write($"The window asked for ({asked}, {Size(options, saved)}) is {fit.Width} x {fit.Height}: {change}.");
 
         if (throttled) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(monitor)));
         if (options.FullScreen ?? saved?.FullScreen ?? false) ToggleFullScreen();
+        else reportPending = true;
         return true;
+    }
+
+    private static string Size(HostOptions options, WindowSettings? saved) => options.Width is int width
+        ? $"{width} x {WindowSizing.PortraitHeight(width)}"
+        : saved is not null ? $"{saved.Width} x {saved.Height}" : $"{WindowSizing.DefaultWidth} x {WindowSizing.DefaultHeight}";
+
+    /// <summary>
+    /// Once a frame: after a change of size or mode, says what the window turned out to be once it has settled
+    /// (the window system may not give the size asked for, and gives it a few frames later).
+    /// </summary>
+    public void Update()
+    {
+        if (!reportPending || !isOpen) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool full = FullScreen;
+        if (w != seenWidth || h != seenHeight || full != seenFull)
+        {
+            (seenWidth, seenHeight, seenFull, steadyFrames) = (w, h, full, 0);
+            return;
+        }
+        if (++steadyFrames < SettleFrames) return;
+        reportPending = false;
+        log.Write(full ? $"Full screen, {w} x {h}." : $"Windowed, {w} x {h}.");
     }
 
     /// <summary>Borderless full screen on the current monitor, and back to the last window.</summary>
@@ -93,7 +138,7 @@ internal sealed class GameWindow : IScreen
             windowedHeight = Raylib.GetScreenHeight();
         }
         Raylib.ToggleBorderlessWindowed();
-        log.Write(FullScreen ? "Full screen." : $"Windowed, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}.");
+        reportPending = true;
     }
 
     /// <summary>
@@ -125,12 +170,14 @@ internal sealed class GameWindow : IScreen
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (throttled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(w, WindowSizing.MinWidth), Math.Max(h, WindowSizing.MinHeight), Title);
-        return Raylib.IsWindowReady(); // any further window call would crash
+        Raylib.InitWindow(w, h, Title);
+        return Raylib.IsWindowReady();
     }
 
-    private void SaveSettings()
+    /// <summary>Remembers the window's size and mode from what raylib last knew, without a call to the window system.</summary>
+    public void SaveSettings()
     {
+        if (!isOpen) return;
         bool full = FullScreen;
         var s = new WindowSettings
         {

@@ -51,9 +51,9 @@ public class GraphicsQualityTests
         {
             string path = Path.Combine(folder, WindowSettings.FileName);
             Assert.True(new WindowSettings { Msaa = false }.Save(path));
-            Assert.False(WindowSettings.Load(path)!.Msaa);
+            Assert.False(WindowSettings.Load(path, out _)!.Msaa);
             Assert.True(new WindowSettings().Save(path));
-            Assert.Null(WindowSettings.Load(path)!.Msaa);
+            Assert.Null(WindowSettings.Load(path, out _)!.Msaa);
             Assert.DoesNotContain("msaa", File.ReadAllText(path));
         }
         finally
