@@ -160,6 +160,7 @@ internal sealed class GameWindow : IScreen
             Width = full ? windowedWidth : Raylib.GetScreenWidth(),
             Height = full ? windowedHeight : Raylib.GetScreenHeight(),
             FullScreen = full,
+            LeaderboardUrl = WindowSettings.Load(settingsPath, out _)?.LeaderboardUrl, // the player's own line, kept
         };
         if (!s.Save(settingsPath)) log.Write($"The window settings cannot be saved to {settingsPath}.");
     }
