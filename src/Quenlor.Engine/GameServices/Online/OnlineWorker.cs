@@ -24,7 +24,7 @@ internal sealed class OnlineWorker : IDisposable
         loop = Task.Run(RunAsync);
     }
 
-    /// <summary>Jobs handed over and not yet answered.</summary>
+    /// <summary>Jobs handed over whose results were not yet taken.</summary>
     public int Busy => Volatile.Read(ref running);
 
     public void Post(OnlineJob job)
@@ -34,7 +34,12 @@ internal sealed class OnlineWorker : IDisposable
     }
 
     /// <summary>The next finished job's result; false (allocating nothing) when there is none.</summary>
-    public bool TryTake(out OnlineResult result) => results.TryDequeue(out result!);
+    public bool TryTake(out OnlineResult result)
+    {
+        if (!results.TryDequeue(out result!)) return false;
+        Interlocked.Decrement(ref running);
+        return true;
+    }
 
     public void Dispose()
     {
@@ -71,11 +76,7 @@ internal sealed class OnlineWorker : IDisposable
         }
     }
 
-    private void Finish(OnlineResult result)
-    {
-        results.Enqueue(result);
-        Interlocked.Decrement(ref running);
-    }
+    private void Finish(OnlineResult result) => results.Enqueue(result);
 
     private async Task<OnlineResult> RunAsync(OnlineJob job)
     {
