@@ -21,6 +21,7 @@ public static class Program
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
         new LeaderboardBenchmark(),
+        new OnlineLeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 
