@@ -65,7 +65,6 @@ internal sealed class DesktopGame : IDisposable
             Log = log,
             Screen = window,
             Application = application,
-            Profile = profile?.Store,
             Persistence = profile,
             GameServices = ServicesChoice.Create(dataFolder, LeaderboardUrl(options), log),
             LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
@@ -218,8 +217,8 @@ internal sealed class DesktopGame : IDisposable
         window.SaveSettings();
     }
 
-    // The single call site of the profile's last save on the way out.
-    private void FinalSave() => World.Quit();
+    // The single call site of the profile's last save on the way out; it waits until the save is on disk.
+    private void FinalSave() => World.Shutdown();
 
     public void Dispose() => Shutdown();
 

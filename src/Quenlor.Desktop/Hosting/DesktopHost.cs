@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Profile;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -55,7 +56,7 @@ public static class DesktopHost
             hostLog.Attach(log);
             log.Write($"Quenlor Choice {Version}; data folder {data}");
             // Every log line already reaches stderr: the profile's own warning there would say it twice.
-            ProfileFile profile = ProfileFile.Open(data, log, TextWriter.Null);
+            ProfileFile profile = ProfileFile.Open(data, log, ProfileKeys.Rules, TextWriter.Null);
             return Play(o, log, data, profile, signals);
         }
     }
@@ -73,11 +74,20 @@ public static class DesktopHost
     {
         using (var game = new DesktopGame(o, log, data, profile, signals: signals))
         {
-            if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
-            bool running = game.RunFrame();
-            double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-            log.Write($"First frame drawn {ready:0.000} s after start.");
-            while (running) running = game.RunFrame();
+            try
+            {
+                if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
+                bool running = game.RunFrame();
+                double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                log.Write($"First frame drawn {ready:0.000} s after start.");
+                while (running) running = game.RunFrame();
+            }
+            catch
+            {
+                // The progress so far is saved before the fault ends the program.
+                game.World.Shutdown();
+                throw;
+            }
             game.Shutdown();
         }
         log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");

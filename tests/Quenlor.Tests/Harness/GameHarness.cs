@@ -6,6 +6,7 @@ using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
+using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
 
 namespace Quenlor.Tests.Harness;
@@ -65,11 +66,13 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// Ends this game and starts a new one on the same data folder, with no scene loaded yet.
-    /// A clean restart quits first (which saves); otherwise it is as if the process died after the last frame.
+    /// A clean restart quits first (which saves); otherwise it is as if the process died after the last frame,
+    /// once the writer had put on disk what that frame handed it.
     /// </summary>
     public GameHarness Restart(bool quitFirst = true)
     {
         if (quitFirst) World.Quit();
+        else ProfileFile?.WaitForWriter();
         folderLock?.Dispose();
         folderLock = null;
         World = CreateWorld();
@@ -82,6 +85,9 @@ public sealed class GameHarness : IDisposable
         World.Start(scene);
         return this;
     }
+
+    /// <summary>Waits until the profile's writer has put every save handed to it on disk.</summary>
+    public void WaitForSaves() => ProfileFile?.WaitForWriter();
 
     public void Step(int frames = 1)
     {
@@ -167,8 +173,7 @@ public sealed class GameHarness : IDisposable
         if (persist)
         {
             if (!DataFolderLock.TryAcquire(DataDir, out folderLock, out string refused)) throw new InvalidOperationException(refused);
-            ProfileFile = ProfileFile.Open(DataDir, options.Log);
-            options.Profile = ProfileFile.Store;
+            ProfileFile = ProfileFile.Open(DataDir, options.Log, ProfileKeys.Rules);
             options.Persistence = ProfileFile;
         }
         var world = new World(options);

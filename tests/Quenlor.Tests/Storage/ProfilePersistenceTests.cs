@@ -76,6 +76,7 @@ public class ProfilePersistenceTests
         ProfileStore p = game.World.Profile;
         p.SetFloat(ProfileKeys.Ch1Time, 180f);
         game.Step();
+        game.WaitForSaves();
         string path = Path.Combine(game.DataDir, ProfileFile.FileName);
         var savedTimes = new List<double>();
         string last = File.ReadAllText(path);
@@ -85,6 +86,7 @@ public class ProfilePersistenceTests
         {
             p.SetFloat(ProfileKeys.Ch1Time, p.GetFloat(ProfileKeys.Ch1Time) - (float)game.FrameTime);
             game.Step();
+            game.WaitForSaves();
             string now = File.ReadAllText(path);
             if (now != last) savedTimes.Add(game.World.Time.UnscaledTime);
             last = now;
@@ -117,6 +119,7 @@ public class ProfilePersistenceTests
         p.SetFloat(ProfileKeys.Ch2Time, 99.5f);
         game.World.Scenes.Load("Second");
         game.Step();
+        game.WaitForSaves();
         Assert.Contains("99.5", File.ReadAllText(Path.Combine(game.DataDir, ProfileFile.FileName)), StringComparison.Ordinal);
 
         p.SetFloat(ProfileKeys.Ch2Time, 99.25f);
@@ -132,6 +135,7 @@ public class ProfilePersistenceTests
         game.Step();
         game.World.Profile.SetInt(ProfileKeys.Coin, 20);
         game.Step();
+        game.WaitForSaves();
 
         string backup = File.ReadAllText(Path.Combine(game.DataDir, ProfileFile.BackupFileName));
         Assert.Contains("\"int\": 10", backup, StringComparison.Ordinal);
