@@ -31,4 +31,6 @@ internal sealed class OwnerOnlyFileSystem : IProfileFileSystem
     public void Move(string source, string destination) => ProfileFileSystem.Instance.Move(source, destination);
 
     public void Delete(string path) => ProfileFileSystem.Instance.Delete(path);
+
+    public void FlushFolder(string folder) => ProfileFileSystem.Instance.FlushFolder(folder);
 }
