@@ -17,7 +17,9 @@ public static class ServicesChoice
         Uri? service = LeaderboardAddress.Parse(leaderboardUrl, out string problem);
         if (service is null)
         {
-            log.Write($"The leaderboard address \"{leaderboardUrl}\" cannot be used ({problem}); the leaderboards stay on this computer.");
+            // An address with a user in it may hold a password: it is not repeated in the log.
+            string shown = leaderboardUrl.Contains('@', StringComparison.Ordinal) ? "given" : $"\"{leaderboardUrl}\"";
+            log.Write($"The leaderboard address {shown} cannot be used ({problem}); the leaderboards stay on this computer.");
             return LocalServicesSetup.Create(dataFolder, clock, systemUserName);
         }
         var words = new OnlineWords();

@@ -30,6 +30,7 @@ public sealed class OnlineChoiceTests
             {
                 Assert.IsType<LocalGameServices>(chosen);
                 Assert.Equal(url is null ? 0 : 1, log.Recent.Count);
+                Assert.DoesNotContain(log.Recent, l => l.Contains("secret", StringComparison.Ordinal));
             }
             else
             {
