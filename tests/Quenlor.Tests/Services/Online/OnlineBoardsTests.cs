@@ -78,6 +78,29 @@ public sealed class OnlineBoardsTests
     }
 
     [Fact]
+    public async Task A_service_that_lost_its_players_gets_the_name_registered_again_and_the_score_with_it()
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture f = OnlineGame.On(service.Url).Start(bestScore: 100);
+        f.OpenScoresSigningIn("Mina");
+        Assert.True(f.Settle());
+        string oldToken = f.Online().Account!.Token!;
+        f.Tap("Close button");
+
+        await service.StopAsync();
+        foreach (string file in Directory.GetFiles(service.Folder)) File.Delete(file);
+        await service.StartAgainAsync();
+        f.World.Profile.SetInt(Quenlor.Game.Profile.ProfileKeys.BestScore, 150);
+        f.Tap("Score rank button");
+        Assert.True(f.Settle());
+
+        Assert.NotEqual(oldToken, f.Online().Account!.Token);
+        Assert.Equal(["Mina 150"], await service.TopAsync(Scores));
+        Assert.Equal(["1 Mina 150"], f.Rows());
+        Assert.Contains(f.Log.Recent, l => l.Contains("registered again", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_board_read_that_gets_no_answer_ends_in_the_offline_line_while_every_frame_goes_on()
     {
         using var silent = new SilentListener();
