@@ -250,7 +250,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
 
     internal bool Korean() => options.IsKorean?.Invoke() ?? false;
 
-    internal LocalBoardInfo Info(string id)
+    private LocalBoardInfo Info(string id)
     {
         foreach (LocalBoardInfo info in options.Boards)
         {
@@ -259,7 +259,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         return new LocalBoardInfo(id, new ServicePhrase(id, id), new ServicePhrase("Score", "점수"));
     }
 
-    internal void Debug(string line)
+    private void Debug(string line)
     {
         if (debugLog) world?.Log.Write("Game services: " + line + ".");
     }

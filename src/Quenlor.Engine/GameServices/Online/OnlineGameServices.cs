@@ -223,7 +223,9 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         if (!panel.IsOpen || panel.BoardId != result.Job.Text) return;
         bool korean = local.Korean();
         if (result.Outcome == CallOutcome.Unauthorized && account is not null && account.Token == result.Job.Token) ForgetToken();
-        if (result.Outcome is CallOutcome.Ok or CallOutcome.Unauthorized && (result.Rows.Length > 0 || result.Outcome == CallOutcome.Ok))
+        // A token the service no longer knows still gets the leading rows, just not the player's own.
+        bool shown = result.Outcome == CallOutcome.Ok || (result.Outcome == CallOutcome.Unauthorized && result.Rows.Length > 0);
+        if (shown)
         {
             panel.ShowRemote(result.Rows, result.OwnRank, result.OwnScore, result.OwnName.Length > 0 ? result.OwnName : account?.Name ?? "", korean);
             panel.SetNote(options.Words.Online.In(korean), false);
