@@ -116,6 +116,7 @@ public sealed class World
             Log.Write($"Starting scene \"{sceneName}\" from inside a frame was refused; a step loads scenes with Scenes.Load.");
             return;
         }
+        Ui.ForgetScene();
         int index = Scenes.IndexOf(sceneName);
         if (index < 0)
         {
@@ -175,7 +176,7 @@ public sealed class World
         Physics.Advance(Time.ScaledStep);
 
         // 5. UI presses.
-        Ui.Process(Input, Scenes.Active);
+        Ui.Process(Input, Scenes.Active, Time.UnscaledTime);
 
         // 6. Per-frame steps.
         Scenes.RunFrames();
@@ -186,11 +187,14 @@ public sealed class World
         // 8. Scene load, saved once the new scene's creation steps have written what they write; then the write-behind.
         if (Scenes.IsLoadPending)
         {
-            Ui.Cancel();
+            Ui.ForgetScene();
             Scenes.ApplyPendingLoad();
             Persistence?.Flush();
         }
         Scenes.EndFrame();
+
+        // What the frame opened or closed moves the focus before the host draws it.
+        Ui.EndFrame(Scenes.Active);
         Persistence?.FlushIfDue(Time.UnscaledTime);
 
         // However the game asked to end, it ends through the final save.

@@ -21,8 +21,10 @@ public static class CommandLine
           --version             print the version and exit
           --help                print this help and exit
 
-        Keys: Escape back, F11 full screen, F2 screenshot, M sound on/off;
-        on the home screen Enter or Space plays, C changes the coin size, Q quits from the exit panel.
+        Keys: arrows or WASD move between buttons (Tab, Shift+Tab in reading order), Enter or Space
+        presses the one in the ring; Escape back; in a run WASD or the arrows walk and H takes the hint;
+        F11 full screen, F2 screenshot, M sound on/off.
+        Gamepad: D-pad or left stick moves, south button presses, east button back, north button hint.
 
         Automation (window tests and benchmarks; times are seconds of play):
           --drag X1,Y1,X2,Y2@START+SECONDS

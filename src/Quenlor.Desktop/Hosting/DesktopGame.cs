@@ -109,7 +109,7 @@ internal sealed class DesktopGame : IDisposable
         sounds.Wait();
         font = FontAtlas.Load(options.Automation.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
-        ui = new UiRenderer(texts);
+        ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
         audio.Open(World.Mixer, options.Mute);
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");

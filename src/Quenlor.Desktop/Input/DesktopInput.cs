@@ -9,7 +9,7 @@ namespace Quenlor.Desktop.Input;
 
 /// <summary>
 /// The window's input as the game sees it: the mouse acts as a finger on the canvas, WASD and the arrows
-/// (or a gamepad's left stick) are the movement keys, Escape (or the gamepad's B) is the back key.
+/// (or a gamepad's left stick) are the movement keys and the UI's keys, Escape (or the gamepad's B) is the back key.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -18,6 +18,7 @@ internal sealed class DesktopInput : IInputSource
 
     private readonly GameWindow window;
     private readonly FrameKeys keys;
+    private readonly UiKeyReader uiKeys = new();
     private readonly IScriptedInput? script;
     private readonly GameClock clock;
 
@@ -53,7 +54,7 @@ internal sealed class DesktopInput : IInputSource
         }
         state.MoveKeys = MoveKeys();
         script?.Play(state, keys, clock.UnscaledTime);
-        state.KeysPressed |= ButtonKeys();
+        uiKeys.Read(keys, state);
         state.BackPressed |= keys.IsPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight));
     }
@@ -73,17 +74,6 @@ internal sealed class DesktopInput : IInputSource
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         return w > 0 && h > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)w, Raylib.GetRenderHeight() / (float)h) : Vector2.One;
-    }
-
-    /// <summary>Enter or Space confirms, C or Tab changes, Q quits (when the screen has such a button).</summary>
-    private UiKey ButtonKeys()
-    {
-        UiKey pressed = UiKey.None;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
-        if ((!alt && (keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter))) || keys.IsPressed(KeyboardKey.Space)) pressed |= UiKey.Confirm;
-        if (keys.IsPressed(KeyboardKey.C) || keys.IsPressed(KeyboardKey.Tab)) pressed |= UiKey.Change;
-        if (keys.IsPressed(KeyboardKey.Q)) pressed |= UiKey.Quit;
-        return pressed;
     }
 
     private static Vector2 MoveKeys()

@@ -115,10 +115,12 @@ public class WindowInputTests
     }
 
     [DisplayFact]
-    public void Keys_on_the_home_screen_change_the_coin_size_and_start_a_run()
+    public void Keys_on_the_home_screen_move_the_ring_change_the_coin_size_and_start_a_run()
     {
         using var game = new DesktopProcess();
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "C@0.5", "--key", "Enter@0.8", "--quit-after", "1.5");
+        // The first key shows the ring on PLAY; down to COIN SIZE, press it, back up to PLAY, press it.
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "Down@0.5", "--key", "S@0.6", "--key", "Space@0.7",
+            "--key", "Up@0.8", "--key", "Enter@0.9", "--quit-after", "1.6");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         string profile = string.Concat(File.ReadAllText(Path.Combine(game.DataDir, "profile.json")).Where(c => !char.IsWhiteSpace(c)));

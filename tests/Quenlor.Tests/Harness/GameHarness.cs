@@ -1,13 +1,16 @@
 using System.Numerics;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
+using Quenlor.Game.Ads;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 
 namespace Quenlor.Tests.Harness;
 
@@ -24,11 +27,17 @@ public sealed class GameHarness : IDisposable
     private readonly int seed;
     private readonly IRandom? random;
     private readonly bool persist;
+    private readonly bool localAds;
+    private readonly bool localServices;
     private DataFolderLock? folderLock;
 
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false)
+    /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
+    /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false, bool localServices = false)
     {
         this.seed = seed;
+        this.localAds = localAds;
+        this.localServices = localServices;
         this.random = random;
         this.persist = persist;
         FrameTime = frameTime;
@@ -148,6 +157,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        (World.GameServices as IDisposable)?.Dispose();
         folderLock?.Dispose();
         folderLock = null;
         try
@@ -167,8 +177,10 @@ public sealed class GameHarness : IDisposable
         // A scripted game-services platform: the sign-in asked at start must not put a dialog over the screen under test.
         var options = new WorldOptions
         {
-            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
-            GameServices = new ScriptedGameServices(),
+            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
+            TavikProvider = localAds ? null : Tavik, VexaAdProvider = localAds ? null : VexaAd,
+            LocalAds = localAds ? new LocalAdSettings { Content = new AdDemoCard() } : null,
+            GameServices = localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
         };
         if (persist)
         {

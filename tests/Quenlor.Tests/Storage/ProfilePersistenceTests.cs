@@ -1,3 +1,4 @@
+using Quenlor.Engine;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;
 using Quenlor.Tests.Harness;
@@ -7,7 +8,7 @@ namespace Quenlor.Tests.Storage;
 public class ProfilePersistenceTests
 {
     [Fact]
-    public void A_fresh_install_reads_every_default_and_writes_nothing()
+    public void A_fresh_install_reads_every_default_and_writes_no_key()
     {
         using var game = new GameHarness(persist: true);
         ProfileStore p = game.World.Profile;
@@ -22,8 +23,10 @@ public class ProfilePersistenceTests
         Assert.True(p.GetFlag(ProfileKeys.IsFirstStartOn, true));
         game.RunSeconds(5);
 
+        // Reading a default creates no key; the file a first start writes holds none either.
         Assert.Equal(0, p.Count);
-        Assert.False(File.Exists(Path.Combine(game.DataDir, ProfileFile.FileName)));
+        game.World.Shutdown();
+        Assert.Equal(0, ProfileFile.Open(game.DataDir, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.Count);
         Assert.Empty(game.Log.Recent);
     }
 
