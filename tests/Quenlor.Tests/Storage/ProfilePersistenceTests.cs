@@ -1,4 +1,5 @@
 using Quenlor.Engine;
+using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;
 using Quenlor.Tests.Harness;
