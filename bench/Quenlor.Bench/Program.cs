@@ -22,6 +22,7 @@ public static class Program
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
         new LeaderboardBenchmark(),
+        new OnlineLeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 

@@ -18,6 +18,7 @@ public static class CommandLine
           --data-dir DIR        keep the profile, log and screenshots in DIR
           --mute                start with the sound off (M toggles)
           --msaa on|off         smooth edges (default: on with a GPU, off under a software renderer)
+          --leaderboard-url URL share the leaderboards through the service at URL (http or https)
           --version             print the version and exit
           --help                print this help and exit
 
@@ -65,6 +66,9 @@ public static class CommandLine
                         if (dir.Length == 0) o.Error = "--data-dir needs a folder";
                         else o.DataFolder = dir;
                     }
+                    break;
+                case "--leaderboard-url":
+                    o.LeaderboardUrl = Value(args, ref i, o);
                     break;
                 case "--width":
                     if (Value(args, ref i, o) is { } w)

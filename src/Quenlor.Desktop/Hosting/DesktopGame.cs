@@ -69,7 +69,7 @@ internal sealed class DesktopGame : IDisposable
             Screen = window,
             Application = application,
             Persistence = profile,
-            GameServices = LocalServicesSetup.Create(dataFolder),
+            GameServices = ServicesChoice.Create(dataFolder, LeaderboardUrl(options), log),
             LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
@@ -81,6 +81,10 @@ internal sealed class DesktopGame : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The command line's service, else the one settings.json names, else none.</summary>
+    private static string? LeaderboardUrl(HostOptions options) =>
+        options.LeaderboardUrl ?? WindowSettings.Load(Path.Combine(options.SettingsFolder ?? WindowSettings.DefaultFolder, WindowSettings.FileName), out _)?.LeaderboardUrl;
 
     public Action<SceneManager> Register { get; }
 

@@ -26,6 +26,9 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>The leaderboard service given with --leaderboard-url; null to take it from settings.json.</summary>
+    public string? LeaderboardUrl { get; set; }
+
     /// <summary>The automation options (tests and the bench).</summary>
     public AutomationOptions Automation { get; } = new();
 

@@ -185,6 +185,7 @@ internal sealed class GameWindow : IScreen
             Height = full ? windowedHeight : Raylib.GetScreenHeight(),
             FullScreen = full,
             Msaa = msaaSetting,
+            LeaderboardUrl = WindowSettings.Load(settingsPath, out _)?.LeaderboardUrl, // the player's own line, kept
         };
         if (!s.Save(settingsPath)) log.Write($"The window settings cannot be saved to {settingsPath}.");
     }

@@ -15,6 +15,8 @@ public sealed class WindowSettings
 
     /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
     public bool? Msaa { get; set; }
+    /// <summary>The leaderboard service to play on (<c>leaderboardUrl</c>); null keeps the leaderboards on this computer.</summary>
+    public string? LeaderboardUrl { get; set; }
 
     /// <summary>The platform's config folder for this game ($XDG_CONFIG_HOME or ~/.config on Linux).</summary>
     public static string DefaultFolder =>
@@ -59,6 +61,11 @@ public sealed class WindowSettings
                 if (m.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Msaa = m.GetBoolean();
                 else ignored.Add("msaa");
             }
+            if (root.TryGetProperty("leaderboardUrl", out JsonElement u))
+            {
+                if (u.ValueKind == JsonValueKind.String) s.LeaderboardUrl = u.GetString();
+                else if (u.ValueKind != JsonValueKind.Null) ignored.Add("leaderboardUrl");
+            }
             if (ignored.Count > 0) problem = $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default.";
             return s;
         }
@@ -84,6 +91,7 @@ public sealed class WindowSettings
                 json.WriteNumber("height", Height);
                 json.WriteBoolean("fullScreen", FullScreen);
                 if (Msaa is bool msaa) json.WriteBoolean("msaa", msaa);
+                if (LeaderboardUrl is not null) json.WriteString("leaderboardUrl", LeaderboardUrl);
                 json.WriteEndObject();
             }
             File.Move(tmp, path, overwrite: true);
