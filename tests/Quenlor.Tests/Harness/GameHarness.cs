@@ -25,13 +25,14 @@ public sealed class GameHarness : IDisposable
     private readonly bool persist;
     private DataFolderLock? folderLock;
 
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false)
+    /// <param name="dataRoot">Where the temporary data folder goes; the system's temporary folder unless given.</param>
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, string? dataRoot = null)
     {
         this.seed = seed;
         this.random = random;
         this.persist = persist;
         FrameTime = frameTime;
-        DataDir = Path.Combine(Path.GetTempPath(), "quenlor-test-" + Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(dataRoot ?? Path.GetTempPath(), "quenlor-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Input = new ScriptedInput();
         World = CreateWorld();
