@@ -20,6 +20,7 @@ public static class Program
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
+        new SceneReportBenchmark(),
         new LeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];

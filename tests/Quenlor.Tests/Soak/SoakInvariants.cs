@@ -25,6 +25,7 @@ internal sealed class SoakInvariants
     private int coin;
     private int bestScore;
     private long checkedDiscrete = -1;
+    private bool stakePaid;
 
     /// <summary>True while the player has a video of either network on screen: only then may 30 coins arrive.</summary>
     public bool VideoShowing { get; set; }
@@ -45,6 +46,7 @@ internal sealed class SoakInvariants
         run = null;
         stageEnded = false;
         checkedDiscrete = -1;
+        stakePaid = false;
         Rebase();
     }
 
@@ -74,6 +76,7 @@ internal sealed class SoakInvariants
         if (changed)
         {
             CheckSceneChange(w, scene, active);
+            CheckStakeSpent(active);
             scene = active;
             run = null;
             stageEnded = false;
@@ -110,7 +113,11 @@ internal sealed class SoakInvariants
         coin = now;
         if (now < 0) throw new SoakViolation($"the balance went below 0: {was} -> {now}");
         if (delta == 0) return;
-        if (delta == -CoinStake.For(stakeSize)) return;
+        if (delta == -CoinStake.For(stakeSize))
+        {
+            stakePaid = true;
+            return;
+        }
         // A frame that loads a scene ran its steps in the scene before: either may have paid.
         string? sceneName = w.Scenes.Active?.Name;
         string? before = scene?.Name;
@@ -132,6 +139,15 @@ internal sealed class SoakInvariants
         string grade = w.Profile.GetString(ProfileKeys.BestGrade, ProfileKeys.DefaultBestGrade);
         string expected = GradeTable.For(now).Letter;
         if (grade != expected) throw new SoakViolation($"the best grade is {grade} for a best score of {now}; the table gives {expected}");
+    }
+
+    // A stake buys the run it was paid for: the next scene of play is that run, never the home screen.
+    // (A scene in between, such as a loading screen, leaves it pending.)
+    private void CheckStakeSpent(Scene? entered)
+    {
+        if (!stakePaid) return;
+        if (entered?.Name == GameScenes.Game) stakePaid = false;
+        else if (entered?.Name == GameScenes.Home) throw new SoakViolation("a stake was paid for a run that never started: the game went home instead");
     }
 
     private void CheckStage(Scene? active)

@@ -28,18 +28,20 @@ public class SoakTests(ITestOutputHelper output)
         var steps = new SortedDictionary<string, int>(StringComparer.Ordinal);
         int played = 0, fresh = 0;
         long frames = 0;
-        double gameSeconds = 0;
+        double gameSeconds = 0, playerWall = 0;
         foreach (SoakResult r in results)
         {
             if (r.Failure is not null) failures.Add(r.Failure);
             played += r.Runs;
             frames += r.Frames;
             gameSeconds += r.GameSeconds;
+            playerWall += r.WallSeconds;
             fresh += r.FreshProfiles;
             foreach ((string name, int n) in r.Steps) steps[name] = steps.GetValueOrDefault(name) + n;
         }
         output.WriteLine($"{played} runs by {seeds} seeded players ({SoakSettings.Parallelism} side by side), {frames} frames, " +
-            $"{gameSeconds:F0} game seconds in {wall:F1} s ({gameSeconds / wall:F0} game seconds per wall second), {fresh} fresh profiles");
+            $"{gameSeconds:F0} game seconds in {wall:F1} s ({gameSeconds / wall:F0} game seconds per wall second; " +
+            $"{gameSeconds / playerWall:F0} for one player alone), {fresh} fresh profiles");
         output.WriteLine(string.Join(", ", steps.Select(static kv => $"{kv.Key} {kv.Value}")));
         foreach (string f in failures) output.WriteLine(f);
         Assert.True(failures.Count == 0, $"{failures.Count} of {seeds} seeds broke an invariant; the first:\n{(failures.Count > 0 ? failures[0] : "")}");
@@ -48,17 +50,18 @@ public class SoakTests(ITestOutputHelper output)
     private static SoakResult PlayOne(int seed)
     {
         SoakGame? game = null;
+        var clock = Stopwatch.StartNew();
         try
         {
             game = new SoakGame(seed, frameTimes[(uint)seed % frameTimes.Length]);
             SoakPlayer.Play(game, SoakSettings.RunsPerSeed);
-            return new SoakResult(null, game.Checks.Runs, game.Frames, game.GameSeconds, game.FreshProfiles, game.StepCounts);
+            return new SoakResult(null, game.Checks.Runs, game.Frames, game.GameSeconds, game.FreshProfiles, game.StepCounts, clock.Elapsed.TotalSeconds);
         }
         catch (Exception e)
         {
             string where = game is null ? "" : $" in scene {game.SceneName} at frame {game.Frames}\nlast steps: {game.Trail}";
             string failure = $"seed {seed}: {(e is SoakViolation ? e.Message : e.ToString())}{where}\nreplay: {SoakSettings.ReplayCommand(seed)}";
-            return new SoakResult(failure, game?.Checks.Runs ?? 0, game?.Frames ?? 0, game?.GameSeconds ?? 0, game?.FreshProfiles ?? 0, game?.StepCounts ?? new());
+            return new SoakResult(failure, game?.Checks.Runs ?? 0, game?.Frames ?? 0, game?.GameSeconds ?? 0, game?.FreshProfiles ?? 0, game?.StepCounts ?? new(), clock.Elapsed.TotalSeconds);
         }
         finally
         {
@@ -66,5 +69,5 @@ public class SoakTests(ITestOutputHelper output)
         }
     }
 
-    private sealed record SoakResult(string? Failure, int Runs, long Frames, double GameSeconds, int FreshProfiles, Dictionary<string, int> Steps);
+    private sealed record SoakResult(string? Failure, int Runs, long Frames, double GameSeconds, int FreshProfiles, Dictionary<string, int> Steps, double WallSeconds);
 }
