@@ -1,7 +1,10 @@
 using Xunit.Abstractions;
+using Quenlor.Engine;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;
+using Quenlor.Game.Scenes;
 
 namespace Quenlor.Tests.Fuzz;
 
@@ -85,6 +88,9 @@ public class ProfileLoaderFuzzTests(ITestOutputHelper output)
         if (mainContent is null && backContent is null && !SameFile(folder.File(ProfileFile.CorruptBackupFileName), back))
             return "the damaged backup was not kept aside as it was";
 
+        string? started = StartGame(file);
+        if (started is not null) return started;
+
         // The next save replaces profile.json and turns the previous one into the backup.
         file.Store.SetInt(ProfileKeys.Coin, 4321);
         file.Flush(file.Store);
@@ -95,6 +101,23 @@ public class ProfileLoaderFuzzTests(ITestOutputHelper output)
         var memory = new List<KeyValuePair<string, ProfileValue>>();
         file.Store.CopyTo(memory);
         return Soak.SoakDisk.Difference(memory, saved, withFloats: true) is { } d ? "the save after loading differs: " + d : null;
+    }
+
+    /// <summary>The game on whatever profile was loaded: the home screen builds and runs its first second.</summary>
+    private static string? StartGame(ProfileFile file)
+    {
+        try
+        {
+            var world = new World(new WorldOptions { Seed = 1, Profile = file.Store, Persistence = file, GameServices = new ScriptedGameServices() });
+            GameScenes.RegisterAll(world.Scenes);
+            world.Start(GameScenes.FirstScene(world.Scenes));
+            for (int i = 0; i < 60; i++) world.Step(1 / 60.0);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return "the game did not start on the loaded profile: " + e.GetType().Name + ": " + e.Message.ReplaceLineEndings(" ");
+        }
     }
 
     private static List<KeyValuePair<string, ProfileValue>>? Parse(byte[] bytes)
