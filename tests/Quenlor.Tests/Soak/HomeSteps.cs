@@ -1,4 +1,6 @@
 using Quenlor.Engine.Ads;
+using Quenlor.Engine.GameServices;
+using Quenlor.Game.Deployment;
 using Quenlor.Game.Profile;
 
 namespace Quenlor.Tests.Soak;
@@ -24,8 +26,10 @@ internal static class HomeSteps
         }),
         new("tavik video", 3, g => g.Shown("tavik_Button"), WatchTavik),
         new("vexa video", 3, g => g.Shown("vexaAd_Button"), WatchVexa),
-        new("score board", 2, g => g.Shown("score_Rank_Button"), g => g.Tap("score_Rank_Button")),
-        new("coin board", 2, g => g.Shown("coin_Rank_Button"), g => g.Tap("coin_Rank_Button")),
+        new("score board", 2, g => g.Shown("score_Rank_Button"),
+            g => OpenBoard(g, "score_Rank_Button", LeaderboardIds.leaderboard_integration_ranking, ProfileKeys.BestScore, ProfileKeys.DefaultBestScore)),
+        new("coin board", 2, g => g.Shown("coin_Rank_Button"),
+            g => OpenBoard(g, "coin_Rank_Button", LeaderboardIds.leaderboard_coin_ranking, ProfileKeys.Coin, ProfileKeys.DefaultCoin)),
         new("sign-in answer", 2, g => g.Harness.Services.PendingSignIns > 0, g =>
         {
             g.Harness.Services.CompleteSignIn(g.Random.Next(3) != 0);
@@ -59,6 +63,29 @@ internal static class HomeSteps
     // No run is affordable at any size and neither network is offering a video.
     private static bool IsBroke(SoakGame g) =>
         SoakPlayer.Coin(g) < CoinStake.For(1) && !g.Shown("tavik_Button") && !g.Shown("vexaAd_Button");
+
+    /// <summary>Opens a board: what the game reports to it is the stored figure it ranks, and the board is shown.</summary>
+    private static void OpenBoard(SoakGame g, string button, string board, string key, int fallback)
+    {
+        var services = g.Harness.Services;
+        services.ClearCalls();
+        bool covered = g.Active("exit_Tap"); // the exit panel takes the press
+        var scene = g.Scene;
+        g.Tap(button);
+        if (covered || !ReferenceEquals(scene, g.Scene)) return; // or a run started under the finger
+        int stored = g.Harness.World.Profile.GetInt(key, fallback);
+        bool reported = false, shown = false;
+        foreach (ServiceCall c in services.Calls)
+        {
+            if (c.Kind == ServiceCallKind.ReportScore && c.BoardId == board)
+            {
+                if (c.Score != stored) throw new SoakViolation($"the {button} reported {c.Score} to {board}, but {stored} is stored");
+                reported = true;
+            }
+            shown |= c.Kind == ServiceCallKind.ShowLeaderboard && c.BoardId == board;
+        }
+        if (!reported || !shown) throw new SoakViolation($"the {button} did not report to and show {board}");
+    }
 
     /// <summary>Taps the first network's button; a video that opens is watched to its reward or skipped.</summary>
     private static void WatchTavik(SoakGame g)

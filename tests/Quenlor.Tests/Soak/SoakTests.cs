@@ -20,7 +20,8 @@ public class SoakTests(ITestOutputHelper output)
         int seeds = replay is null ? (runs + SoakSettings.RunsPerSeed - 1) / SoakSettings.RunsPerSeed : 1;
         var clock = Stopwatch.StartNew();
         var results = new SoakResult[seeds];
-        Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = replay is null ? SoakSettings.Parallelism : 1 },
+        int sideBySide = replay is null ? SoakSettings.Parallelism : 1;
+        Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = sideBySide },
             i => results[i] = PlayOne(replay ?? 1000 + i));
         double wall = clock.Elapsed.TotalSeconds;
 
@@ -39,7 +40,7 @@ public class SoakTests(ITestOutputHelper output)
             fresh += r.FreshProfiles;
             foreach ((string name, int n) in r.Steps) steps[name] = steps.GetValueOrDefault(name) + n;
         }
-        output.WriteLine($"{played} runs by {seeds} seeded players ({SoakSettings.Parallelism} side by side), {frames} frames, " +
+        output.WriteLine($"{played} runs by {seeds} seeded players ({sideBySide} side by side), {frames} frames, " +
             $"{gameSeconds:F0} game seconds in {wall:F1} s ({gameSeconds / wall:F0} game seconds per wall second; " +
             $"{gameSeconds / playerWall:F0} for one player alone), {fresh} fresh profiles");
         output.WriteLine(string.Join(", ", steps.Select(static kv => $"{kv.Key} {kv.Value}")));
