@@ -33,8 +33,12 @@ public sealed class World
         Mixer = new Mixer(Time);
         Physics = new PhysicsWorld();
         Ui = new UiSystem();
-        Profile = options.Profile ?? new ProfileStore();
         Persistence = options.Persistence;
+        if (Persistence is not null && options.Profile is not null && !ReferenceEquals(options.Profile, Persistence.Store))
+        {
+            throw new ArgumentException("The profile must be the persistence layer's own store; leave it out to take that one.", nameof(options));
+        }
+        Profile = Persistence?.Store ?? options.Profile ?? new ProfileStore();
         Random = options.Random ?? new SeededRandom(options.Seed);
         Log = options.Log ?? new GameLog();
         Screen = options.Screen ?? new HeadlessScreen();
@@ -56,9 +60,10 @@ public sealed class World
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The player's profile: the persistence layer's store when there is one.</summary>
     public ProfileStore Profile { get; }
 
-    public IProfilePersistence? Persistence { get; set; }
+    public IProfilePersistence? Persistence { get; }
 
     public InputState Input { get; } = new();
 
@@ -111,6 +116,7 @@ public sealed class World
             Log.Write($"Starting scene \"{sceneName}\" from inside a frame was refused; a step loads scenes with Scenes.Load.");
             return;
         }
+        Ui.ForgetScene();
         int index = Scenes.IndexOf(sceneName);
         if (index < 0)
         {
@@ -122,6 +128,7 @@ public sealed class World
         try
         {
             Scenes.LoadNow(index);
+            Persistence?.Flush();
         }
         finally
         {
@@ -169,7 +176,7 @@ public sealed class World
         Physics.Advance(Time.ScaledStep);
 
         // 5. UI presses.
-        Ui.Process(Input, Scenes.Active);
+        Ui.Process(Input, Scenes.Active, Time.UnscaledTime);
 
         // 6. Per-frame steps.
         Scenes.RunFrames();
@@ -177,22 +184,39 @@ public sealed class World
         // 7. Timed routines.
         Routines.ResumeDue();
 
-        // 8. Scene load, then the profile's write-behind.
+        // 8. Scene load, saved once the new scene's creation steps have written what they write; then the write-behind.
         if (Scenes.IsLoadPending)
         {
-            Ui.Cancel();
-            Persistence?.Flush(Profile);
+            Ui.ForgetScene();
             Scenes.ApplyPendingLoad();
+            Persistence?.Flush();
         }
         Scenes.EndFrame();
-        Persistence?.FlushIfDue(Profile, Time.UnscaledTime);
+
+        // What the frame opened or closed moves the focus before the host draws it.
+        Ui.EndFrame(Scenes.Active);
+        Persistence?.FlushIfDue(Time.UnscaledTime);
+
+        // However the game asked to end, it ends through the final save.
+        if (Application.QuitRequested) Shutdown();
     }
 
-    /// <summary>Saves the profile and asks the application to end.</summary>
+    /// <summary>Asks the application to end; the final save follows at the end of the frame, or at once between frames.</summary>
     public void Quit()
     {
-        Persistence?.Flush(Profile);
-        (GameServices as IFrameBoundService)?.Flush();
         Application.Quit();
+        if (!running) Shutdown();
+    }
+
+    /// <summary>
+    /// Where every way out ends: the final save, which waits until the profile is on disk, and the application told to end.
+    /// Calling it again saves only what changed since, which is normally nothing. Call it on the frame's thread
+    /// (or once frames have stopped): the profile is not made to be read from two threads.
+    /// </summary>
+    public void Shutdown()
+    {
+        Persistence?.FlushAndWait();
+        (GameServices as IFrameBoundService)?.Flush();
+        if (!Application.QuitRequested) Application.Quit();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quenlor.Desktop.Automation;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -19,8 +20,19 @@ public static class CommandLine
           --version             print the version and exit
           --help                print this help and exit
 
-        Keys: Escape back, F11 full screen, F2 screenshot, M sound on/off;
-        on the home screen Enter or Space plays, C changes the coin size, Q quits from the exit panel.
+        Keys: arrows or WASD move between buttons (Tab, Shift+Tab in reading order), Enter or Space
+        presses the one in the ring; Escape back; in a run WASD or the arrows walk and H takes the hint;
+        F11 full screen, F2 screenshot, M sound on/off.
+        Gamepad: D-pad or left stick moves, south button presses, east button back, north button hint.
+
+        Automation (window tests and benchmarks; times are seconds of play):
+          --drag X1,Y1,X2,Y2@START+SECONDS
+                                a pointer press from one canvas point (1080 x 1920) to another,
+                                played over the mouse while it lasts (a tap when the points agree)
+          --key KEY@SECONDS     a key press (raylib's key name: M, F2, F11, Escape, ...)
+          --screenshot-after S  save one screenshot after S seconds
+          --quit-after S        quit as the player would after S seconds
+          --font FILE           draw with this font file instead of the game's own
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -50,7 +62,7 @@ public static class CommandLine
                     if (Value(args, ref i, o) is { } dir)
                     {
                         if (dir.Length == 0) o.Error = "--data-dir needs a folder";
-                        else o.DataDir = dir;
+                        else o.DataFolder = dir;
                     }
                     break;
                 case "--width":
@@ -63,28 +75,28 @@ public static class CommandLine
                 case "--drag":
                     if (Value(args, ref i, o) is { } d)
                     {
-                        if (Input.ScriptedDrag.TryParse(d, out Input.ScriptedDrag drag)) o.Drags.Add(drag);
+                        if (ScriptedDrag.TryParse(d, out ScriptedDrag drag)) o.Automation.Drags.Add(drag);
                         else o.Error = $"--drag needs X1,Y1,X2,Y2@START+SECONDS, not \"{d}\"";
                     }
                     break;
                 case "--key":
                     if (Value(args, ref i, o) is { } k)
                     {
-                        if (Input.KeyScript.TryParse(k, out Raylib_cs.KeyboardKey key, out double at)) o.Keys.Add(key, at);
+                        if (KeyScript.TryParse(k, out Raylib_cs.KeyboardKey key, out double at)) o.Automation.Keys.Add(key, at);
                         else o.Error = $"--key needs KEY@SECONDS, not \"{k}\"";
                     }
                     break;
                 case "--font":
-                    o.FontFile = Value(args, ref i, o);
+                    o.Automation.FontFile = Value(args, ref i, o);
                     break;
                 case "--screenshot-after":
-                    o.ScreenshotAfter = Seconds(args, ref i, o);
+                    o.Automation.ScreenshotAfter = Seconds(args, ref i, o);
                     break;
                 case "--quit-after":
-                    o.QuitAfter = Seconds(args, ref i, o);
+                    o.Automation.QuitAfter = Seconds(args, ref i, o);
                     break;
                 case not null when a.StartsWith("--data-dir=", StringComparison.Ordinal) && a.Length > "--data-dir=".Length:
-                    o.DataDir = a["--data-dir=".Length..];
+                    o.DataFolder = a["--data-dir=".Length..];
                     break;
                 default:
                     o.Error = $"unknown option \"{a}\"";

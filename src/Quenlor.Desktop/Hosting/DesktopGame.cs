@@ -1,4 +1,5 @@
 using Quenlor.Desktop.Audio;
+using Quenlor.Desktop.Automation;
 using Quenlor.Desktop.Capture;
 using Quenlor.Desktop.Input;
 using Quenlor.Desktop.Rendering;
@@ -32,18 +33,26 @@ internal sealed class DesktopGame : IDisposable
     private readonly GameWindow window;
     private readonly AudioOutput audio;
     private readonly Screenshots screenshots;
+    private readonly FrameKeys frameKeys = new();
     private readonly HostKeys keys;
+    private readonly HostAutomation automation;
+    private readonly ExitSignals? signals;
     private readonly string? firstScene;
     private FontAtlas? font;
     private TextRenderer? texts;
     private UiRenderer? ui;
     private SceneRenderer? scene3D;
     private Scene? lastScene;
-    private bool screenshotDone;
-    private bool disposed;
+    private string? leaving;
+    private bool shutDown;
 
-    /// <summary>A game of the given scene list (the game's own by default), starting at <paramref name="firstScene"/> or the list's first.</summary>
-    public DesktopGame(HostOptions options, GameLog log, string dataFolder, ProfileFile? profile = null, Action<SceneManager>? register = null, string? firstScene = null)
+    /// <summary>
+    /// A game of the given scene list (the game's own by default), starting at <paramref name="firstScene"/> or the list's first.
+    /// <paramref name="automation"/> replaces what the command line's automation options would build.
+    /// </summary>
+    public DesktopGame(
+        HostOptions options, GameLog log, string dataFolder, ProfileFile? profile = null, Action<SceneManager>? register = null,
+        string? firstScene = null, HostAutomation? automation = null, ExitSignals? signals = null)
     {
         this.firstScene = firstScene;
         this.options = options;
@@ -56,14 +65,14 @@ internal sealed class DesktopGame : IDisposable
             Log = log,
             Screen = window,
             Application = application,
-            Profile = profile?.Store,
             Persistence = profile,
             GameServices = LocalServicesSetup.Create(dataFolder),
             LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
-        World.InputSource = new DesktopInput(window, options.Drags, options.Keys, World.Time);
-        options.Keys.Clock = World.Time;
-        keys = new HostKeys(options.Keys);
+        this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
+        this.signals = signals;
+        World.InputSource = new DesktopInput(window, frameKeys, this.automation.Input, World.Time);
+        keys = new HostKeys(frameKeys);
         Register = register ?? GameScenes.RegisterAll;
         Register(World.Scenes);
     }
@@ -80,9 +89,6 @@ internal sealed class DesktopGame : IDisposable
 
     public TextRenderer? Texts => texts;
 
-    /// <summary>Seconds of play (the game's unscaled clock), on which the command line's timed actions happen.</summary>
-    public double Clock => World.Time.UnscaledTime;
-
     /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene. False when no window could be had.</summary>
     public bool Open(bool throttled)
     {
@@ -97,11 +103,14 @@ internal sealed class DesktopGame : IDisposable
         HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
         (World.GameServices as Engine.Ui.ITextSource)?.CollectCharacters(codepoints);
         sounds.Wait();
-        font = FontAtlas.Load(options.FontFile ?? HostPaths.Font, codepoints, log);
+        font = FontAtlas.Load(options.Automation.FontFile ?? HostPaths.Font, codepoints, log);
         texts = new TextRenderer(font);
-        ui = new UiRenderer(texts);
+        ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
         audio.Open(World.Mixer, options.Mute);
+        if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
+        if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
+        else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
 
         if (World.Scenes.Count == 0)
         {
@@ -112,33 +121,32 @@ internal sealed class DesktopGame : IDisposable
         return true;
     }
 
-    /// <summary>One frame. False once the game has quit.</summary>
+    /// <summary>One frame. False once the game is leaving, for whatever reason; then call <see cref="Shutdown"/>.</summary>
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose() && !application.QuitRequested) World.Quit(); // the window's close button
-        if (application.QuitRequested) return false;
+        if ((leaving ??= ExitRequest()) is not null) return false;
 
+        frameKeys.ReadWindowQueue();
+        World.Step(Raylib.GetFrameTime());
+        FrameStall.Apply(World.Time.UnscaledTime);
+        window.Update();
         if (keys.FullScreen) window.ToggleFullScreen();
         if (keys.Mute && !World.Input.WantsText) audio.ToggleMute();
         if (keys.Screenshot) screenshots.Request();
-        if (!screenshotDone && options.ScreenshotAfter is double shotAt && Clock >= shotAt)
-        {
-            screenshotDone = true;
-            screenshots.Request();
-        }
-
-        World.Step(Raylib.GetFrameTime());
-        FrameStall.Apply(Clock);
         Draw();
         texts!.AddMissingGlyphs();
-
-        if (options.QuitAfter is double quitAt && Clock >= quitAt && !screenshots.Requested)
-        {
-            log.Write("Quitting as asked on the command line.");
-            World.Quit();
-        }
-        return !application.QuitRequested;
+        List<IFrameObserver> observers = automation.Observers;
+        for (int i = 0; i < observers.Count; i++) observers[i].AfterFrame(World);
+        return (leaving ??= ExitRequest()) is null;
     }
+
+    /// <summary>Why the game should leave now, or null: every way out is here and ends in <see cref="Shutdown"/>.</summary>
+    private string? ExitRequest() =>
+        application.QuitRequested ? "the game quit"
+        : signals?.Received is { } signal ? signal + " received"
+        : WindowLossWatch.WindowLost ? "the window was destroyed"
+        : Raylib.IsWindowReady() && Raylib.WindowShouldClose() ? "the window was closed"
+        : null;
 
     public void Draw()
     {
@@ -174,16 +182,46 @@ internal sealed class DesktopGame : IDisposable
         if (c.Bottom < h) Raylib.DrawRectangle(0, (int)c.Bottom, w, h - (int)c.Bottom, barColor);
     }
 
-    public void Dispose()
+    /// <summary>
+    /// The one way out of the game, whatever ended it: says why, makes the final save, remembers the window and
+    /// closes it. Safe to call more than once.
+    /// </summary>
+    public void Shutdown()
     {
-        if (disposed) return;
-        disposed = true;
-        if (!application.QuitRequested) World.Quit();
+        if (shutDown) return;
+        shutDown = true;
+        log.Write($"Leaving: {leaving ?? ExitRequest() ?? "the host stopped"}.");
+        FinalSave();
         (World.GameServices as IDisposable)?.Dispose();
         if (font is null) return; // the window never opened
         audio.Dispose();
         scene3D?.Dispose();
         font.Dispose();
         window.Close();
+        MouseButtonHook.Detach();
+        WindowLossWatch.ConnectionLost = null;
+    }
+
+    /// <summary>The way out when the display itself is gone: no window call may be made, the saves are still due.</summary>
+    private void LeaveWithoutDisplay()
+    {
+        leaving = "the connection to the display was lost";
+        if (shutDown) return;
+        shutDown = true;
+        log.Write($"Leaving: {leaving}.");
+        FinalSave();
+        window.SaveSettings();
+    }
+
+    // The single call site of the profile's last save on the way out; it waits until the save is on disk.
+    private void FinalSave() => World.Shutdown();
+
+    public void Dispose() => Shutdown();
+
+    private static HostAutomation FromCommandLine(AutomationOptions options, Screenshots screenshots)
+    {
+        var automation = new HostAutomation { Input = options.Drags.Count > 0 || options.Keys.Count > 0 ? new CommandLineScript(options) : null };
+        if (options.ScreenshotAfter is not null || options.QuitAfter is not null) automation.Observers.Add(new TimedActions(options, screenshots));
+        return automation;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Profile;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -27,6 +28,12 @@ public static class DesktopHost
             Console.WriteLine($"Quenlor Choice {Version}");
             return 0;
         }
+        // A damaged install cannot draw a word: say which file is gone rather than start blind.
+        if (o.Automation.FontFile is null && !File.Exists(HostPaths.Font))
+        {
+            Console.Error.WriteLine($"QuenlorChoice: the game's font is missing: {HostPaths.Font}. Reinstall the game.");
+            return MissingFileExitCode;
+        }
         if (DisplayCheck.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
@@ -34,37 +41,55 @@ public static class DesktopHost
         }
 
         // The folder is taken before anything is written there: a second copy leaves it alone.
-        string data = DataFolder.Resolve(args);
+        string data = DataFolder.Resolve(o.DataFolder);
         if (!DataFolderLock.TryAcquire(data, out DataFolderLock? folderLock, out string refused))
         {
             Console.Error.WriteLine(refused);
             return FolderInUseExitCode;
         }
+        // From here on a kill or Ctrl+C leaves as a window close does, with the final save.
+        using var signals = new ExitSignals();
         using (folderLock)
         {
             using HostLog hostLog = HostLog.Open(folderLock.IsHeld ? data : null);
             var log = new GameLog();
             hostLog.Attach(log);
             log.Write($"Quenlor Choice {Version}; data folder {data}");
-            ProfileFile profile = ProfileFile.Open(data, log);
-            return Play(o, log, data, profile);
+            // Every log line already reaches stderr: the profile's own warning there would say it twice.
+            ProfileFile profile = ProfileFile.Open(data, log, ProfileKeys.Rules, TextWriter.Null);
+            return Play(o, log, data, profile, signals);
         }
     }
 
     /// <summary>Another running copy holds the data folder.</summary>
     public const int FolderInUseExitCode = 3;
 
+    /// <summary>A file the game ships with is not where it belongs.</summary>
+    public const int MissingFileExitCode = 1;
+
     public static string Version =>
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
-    private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile)
+    private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile, ExitSignals signals)
     {
-        using var game = new DesktopGame(o, log, data, profile);
-        if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
-        bool running = game.RunFrame();
-        double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        log.Write($"First frame drawn {ready:0.000} s after start.");
-        while (running) running = game.RunFrame();
+        using (var game = new DesktopGame(o, log, data, profile, signals: signals))
+        {
+            try
+            {
+                if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
+                bool running = game.RunFrame();
+                double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                log.Write($"First frame drawn {ready:0.000} s after start.");
+                while (running) running = game.RunFrame();
+            }
+            catch
+            {
+                // The progress so far is saved before the fault ends the program.
+                game.World.Shutdown();
+                throw;
+            }
+            game.Shutdown();
+        }
         log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
         return 0;
     }

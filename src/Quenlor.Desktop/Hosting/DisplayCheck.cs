@@ -1,12 +1,10 @@
-using System.Runtime.InteropServices;
-
 namespace Quenlor.Desktop.Hosting;
 
 /// <summary>
 /// Whether a window can be opened at all. Raylib crashes instead of failing when there is no display, so this
 /// looks first: an X display must be named (the window library speaks X11 only) and must answer.
 /// </summary>
-internal static unsafe class DisplayCheck
+internal static class DisplayCheck
 {
     public const int NoDisplayExitCode = 1;
 
@@ -26,20 +24,6 @@ internal static unsafe class DisplayCheck
         return XDisplayAnswers() ? null : $"Quenlor Choice cannot open its window: the display {x} does not answer.";
     }
 
-    private static bool XDisplayAnswers()
-    {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr lib)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out IntPtr close)) return false;
-            IntPtr display = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
-            if (display == IntPtr.Zero) return false;
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(lib);
-        }
-    }
+    // The connection stays open until the window has its own (see X11).
+    private static bool XDisplayAnswers() => Window.X11.Connect();
 }

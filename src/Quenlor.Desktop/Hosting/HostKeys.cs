@@ -6,12 +6,12 @@ namespace Quenlor.Desktop.Hosting;
 /// <summary>The host's own keys, apart from the game's input: full screen, sound, screenshot.</summary>
 internal sealed class HostKeys
 {
-    private readonly KeyScript keys;
+    private readonly FrameKeys keys;
 
-    public HostKeys(KeyScript keys) => this.keys = keys;
+    public HostKeys(FrameKeys keys) => this.keys = keys;
 
     public bool FullScreen => keys.IsPressed(KeyboardKey.F11)
-        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter));
+        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && keys.IsPressed(KeyboardKey.Enter));
 
     public bool Mute => keys.IsPressed(KeyboardKey.M);
 

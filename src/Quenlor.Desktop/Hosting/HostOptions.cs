@@ -1,3 +1,5 @@
+using Quenlor.Desktop.Automation;
+
 namespace Quenlor.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -6,7 +8,8 @@ public sealed class HostOptions
     /// <summary>True for --fullscreen, false for --windowed, null when neither was given.</summary>
     public bool? FullScreen { get; set; }
 
-    public string? DataDir { get; set; }
+    /// <summary>The folder given with --data-dir; null to take it from the environment or the platform.</summary>
+    public string? DataFolder { get; set; }
 
     /// <summary>Window width asked for with --width; the height follows the portrait shape.</summary>
     public int? Width { get; set; }
@@ -17,20 +20,8 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; set; }
 
-    /// <summary>Seconds of play after which one screenshot is saved (smoke tests).</summary>
-    public double? ScreenshotAfter { get; set; }
-
-    /// <summary>Seconds of play after which the game quits as if asked to (smoke tests).</summary>
-    public double? QuitAfter { get; set; }
-
-    /// <summary>Presses played in place of the mouse (smoke tests), in start order.</summary>
-    public List<Input.ScriptedDrag> Drags { get; } = new();
-
-    /// <summary>Key presses played alongside the keyboard (smoke tests).</summary>
-    public Input.KeyScript Keys { get; } = new();
-
-    /// <summary>A font file to use instead of the vendored one (tests of the fallback).</summary>
-    public string? FontFile { get; set; }
+    /// <summary>The automation options (tests and the bench).</summary>
+    public AutomationOptions Automation { get; } = new();
 
     /// <summary>Where settings.json lives; null for the platform's config folder (benchmarks use a scratch one).</summary>
     public string? SettingsFolder { get; set; }

@@ -22,6 +22,9 @@ internal sealed class UiRenderer
 
     public UiRenderer(TextRenderer texts) => this.texts = texts;
 
+    /// <summary>The UI whose keyboard focus gets a ring, drawn over everything else.</summary>
+    public UiSystem? Focus { get; init; }
+
     /// <summary>When set, the next frames' images and texts are written into it (benchmarks).</summary>
     public DrawRecord? Record { get; set; }
 
@@ -36,6 +39,7 @@ internal sealed class UiRenderer
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawObject(roots[i]);
         EndText();
+        if (Focus is not null) FocusRing.Draw(Focus, box);
     }
 
     private void DrawObject(SceneObject obj)

@@ -17,6 +17,12 @@ internal sealed class GameWindow : IScreen
     private int windowedWidth = WindowSizing.DefaultWidth;
     private int windowedHeight = WindowSizing.DefaultHeight;
     private bool isOpen;
+    private bool reportPending;
+    private int seenWidth, seenHeight, steadyFrames;
+    private bool seenFull;
+
+    // Frames the size must hold before it is reported.
+    private const int SettleFrames = 6;
 
     public GameWindow(GameLog log, string settingsFolder)
     {
@@ -36,16 +42,26 @@ internal sealed class GameWindow : IScreen
     /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
     public bool Open(HostOptions options, bool throttled)
     {
-        WindowSettings? saved = options.Width is null ? WindowSettings.Load(settingsPath) : null;
+        WindowSettings? saved = null;
+        if (options.Width is null)
+        {
+            saved = WindowSettings.Load(settingsPath, out string? problem);
+            if (problem is not null) log.Write(problem);
+        }
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (throttled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
-        (int w, int h) = options.Width is int asked
-            ? (asked, WindowSizing.PortraitHeight(asked))
-            : saved is not null ? (saved.Width, saved.Height) : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
-        Raylib.InitWindow(Math.Max(w, WindowSizing.MinWidth), Math.Max(h, WindowSizing.MinHeight), Title);
+        (long w, long h, string asked) = options.Width is int width
+            ? (width, WindowSizing.PortraitHeight(width), "--width " + width)
+            : saved is not null ? (saved.Width, saved.Height, "settings.json") : (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "the default");
+
+        // Fitted before the window exists: X refuses sizes past 16 bits and raylib does not survive the refusal.
+        (int screenW, int screenH) = X11.ScreenSize();
+        WindowFit first = WindowSizing.FitToMonitor(w, h, screenW, screenH);
+        Raylib.InitWindow(first.Width, first.Height, Title);
+        X11.Disconnect();
         if (!Raylib.IsWindowReady()) return false; // any further window call would crash
         isOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -54,16 +70,48 @@ internal sealed class GameWindow : IScreen
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor);
         int mh = Raylib.GetMonitorHeight(monitor);
+        string? change = first.Change;
         if (saved is not null && !WindowSizing.Fits(saved.Width, saved.Height, mw, mh))
         {
             (w, h) = (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+            change = $"the remembered size does not fit the monitor's {mw} x {mh}, so the default is used";
         }
-        (w, h) = WindowSizing.FitToMonitor(w, h, mw, mh);
-        Resize(w, h);
+        else
+        {
+            (w, h) = (first.Width, first.Height);
+        }
+        WindowFit fit = WindowSizing.FitToMonitor(w, h, mw, mh);
+        change = fit.Change ?? change;
+        Resize(fit.Width, fit.Height);
+        if (change is not null) log.Write($"The window asked for ({asked}, {Size(options, saved)}) is {fit.Width} x {fit.Height}: {change}.");
 
         if (throttled) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(monitor)));
         if (options.FullScreen ?? saved?.FullScreen ?? false) ToggleFullScreen();
+        else reportPending = true;
         return true;
+    }
+
+    private static string Size(HostOptions options, WindowSettings? saved) => options.Width is int width
+        ? $"{width} x {WindowSizing.PortraitHeight(width)}"
+        : saved is not null ? $"{saved.Width} x {saved.Height}" : $"{WindowSizing.DefaultWidth} x {WindowSizing.DefaultHeight}";
+
+    /// <summary>
+    /// Once a frame: after a change of size or mode, says what the window turned out to be once it has settled
+    /// (the window system may not give the size asked for, and gives it a few frames later).
+    /// </summary>
+    public void Update()
+    {
+        if (!reportPending || !isOpen) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool full = FullScreen;
+        if (w != seenWidth || h != seenHeight || full != seenFull)
+        {
+            (seenWidth, seenHeight, seenFull, steadyFrames) = (w, h, full, 0);
+            return;
+        }
+        if (++steadyFrames < SettleFrames) return;
+        reportPending = false;
+        log.Write(full ? $"Full screen, {w} x {h}." : $"Windowed, {w} x {h}.");
     }
 
     /// <summary>Borderless full screen on the current monitor, and back to the last window.</summary>
@@ -76,7 +124,7 @@ internal sealed class GameWindow : IScreen
             windowedHeight = Raylib.GetScreenHeight();
         }
         Raylib.ToggleBorderlessWindowed();
-        log.Write(FullScreen ? "Full screen." : $"Windowed, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}.");
+        reportPending = true;
     }
 
     /// <summary>
@@ -102,8 +150,10 @@ internal sealed class GameWindow : IScreen
         isOpen = false;
     }
 
-    private void SaveSettings()
+    /// <summary>Remembers the window's size and mode from what raylib last knew, without a call to the window system.</summary>
+    public void SaveSettings()
     {
+        if (!isOpen) return;
         bool full = FullScreen;
         var s = new WindowSettings
         {

@@ -17,23 +17,46 @@ public sealed class WindowSettings
     public static string DefaultFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "QuenlorChoice");
 
-    /// <summary>The remembered settings, or null when there are none or they cannot be read.</summary>
-    public static WindowSettings? Load(string path)
+    /// <summary>
+    /// The remembered settings, or null when there are none or they cannot be read. A value of the wrong kind
+    /// keeps its default; <paramref name="problem"/> then names what was left out, in one line for the log.
+    /// </summary>
+    public static WindowSettings? Load(string path, out string? problem)
     {
+        problem = null;
         try
         {
             if (!File.Exists(path)) return null;
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
             JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return null;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = $"{path} holds no settings; the defaults are used.";
+                return null;
+            }
             var s = new WindowSettings();
-            if (root.TryGetProperty("width", out JsonElement w) && w.TryGetInt32(out int width)) s.Width = width;
-            if (root.TryGetProperty("height", out JsonElement h) && h.TryGetInt32(out int height)) s.Height = height;
-            if (root.TryGetProperty("fullScreen", out JsonElement f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.FullScreen = f.GetBoolean();
+            var ignored = new List<string>();
+            if (root.TryGetProperty("width", out JsonElement w))
+            {
+                if (w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out int width)) s.Width = width;
+                else ignored.Add("width");
+            }
+            if (root.TryGetProperty("height", out JsonElement h))
+            {
+                if (h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out int height)) s.Height = height;
+                else ignored.Add("height");
+            }
+            if (root.TryGetProperty("fullScreen", out JsonElement f))
+            {
+                if (f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.FullScreen = f.GetBoolean();
+                else ignored.Add("fullScreen");
+            }
+            if (ignored.Count > 0) problem = $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default.";
             return s;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
+            problem = $"{path} cannot be read ({e.Message}); the defaults are used.";
             return null;
         }
     }

@@ -24,8 +24,11 @@ public sealed class InputState
     /// <summary>The pointer went up this frame.</summary>
     public bool PointerReleased { get; set; }
 
-    /// <summary>Button keys that went down this frame.</summary>
+    /// <summary>UI keys that went down this frame (a press quicker than a frame counts too).</summary>
     public UiKey KeysPressed { get; set; }
+
+    /// <summary>UI keys held down now; a held direction repeats its move.</summary>
+    public UiKey KeysHeld { get; set; }
 
     /// <summary>Keyboard (or gamepad) movement, each axis in -1..1, fed to the on-screen joystick when no drag is held.</summary>
     public Vector2 MoveKeys { get; set; }

@@ -1,17 +1,35 @@
 namespace Quenlor.Engine.Input;
 
-/// <summary>Keys that press a button from the keyboard; the host says which keys of its own mean which.</summary>
+/// <summary>The keys the UI answers, whatever the host reads them from (keyboard, gamepad, a test).</summary>
 [Flags]
 public enum UiKey
 {
     None = 0,
 
-    /// <summary>Enter or Space: the screen's main button.</summary>
+    /// <summary>Presses the focused button (Enter, Space, the gamepad's south button).</summary>
     Confirm = 1,
 
-    /// <summary>C or Tab: a button that changes a setting.</summary>
-    Change = 2,
+    /// <summary>Moves the focus up (Up arrow, W, D-pad, left stick).</summary>
+    Up = 2,
 
-    /// <summary>Q: a button that quits.</summary>
-    Quit = 4,
+    Down = 4,
+
+    Left = 8,
+
+    Right = 16,
+
+    /// <summary>Moves the focus on in reading order (Tab).</summary>
+    Next = 32,
+
+    /// <summary>Moves the focus back in reading order (Shift+Tab).</summary>
+    Previous = 64,
+
+    /// <summary>Presses the button that carries it as its shortcut (H, the gamepad's north button): the hint.</summary>
+    Hint = 128,
+
+    /// <summary>The four directions.</summary>
+    Directions = Up | Down | Left | Right,
+
+    /// <summary>Every key that moves the focus.</summary>
+    Navigation = Directions | Next | Previous,
 }

@@ -49,11 +49,31 @@ public sealed class Scene
         rootsDirty = true;
     }
 
-    internal void AddComponent(Behaviour component) => components.Add(component);
+    /// <summary>Bumped whenever a component joins or leaves the list, so that lists made from it know when to be made again.</summary>
+    internal int ComponentsVersion { get; private set; }
 
-    internal void MarkDirty() => dirty = true;
+    internal void AddComponent(Behaviour component)
+    {
+        components.Add(component);
+        ComponentsVersion++;
+    }
 
-    internal void RootsChanged() => rootsDirty = true;
+    /// <summary>Bumped whenever an object is shown, hidden, moved to another parent or destroyed: what lies over what may have changed.</summary>
+    internal int ShownVersion { get; private set; }
+
+    internal void MarkDirty()
+    {
+        dirty = true;
+        ShownVersion++;
+    }
+
+    internal void RootsChanged()
+    {
+        rootsDirty = true;
+        ShownVersion++;
+    }
+
+    internal void ShownChanged() => ShownVersion++;
 
     /// <summary>First live object with this name, in creation order.</summary>
     public SceneObject? Find(string name)
@@ -81,6 +101,7 @@ public sealed class Scene
         dirty = false;
         objects.RemoveAll(static o => !o.IsAlive);
         components.RemoveAll(static c => !c.IsAlive);
+        ComponentsVersion++;
         rootsDirty = true;
     }
 

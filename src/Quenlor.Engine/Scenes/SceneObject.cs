@@ -86,6 +86,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value || !IsAlive) return;
         activeSelf = value;
+        Scene.ShownChanged();
         if (value && Scene.IsBuilt && IsActiveInHierarchy) World.Scenes.CreatePending(this);
     }
 

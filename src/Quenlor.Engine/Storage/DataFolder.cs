@@ -11,15 +11,16 @@ public static class DataFolder
     public const string EnvironmentVariable = "QUENLOR_DATA_DIR";
     public const string FolderName = "QuenlorChoice";
 
-    public static string Resolve(IReadOnlyList<string> args) =>
+    /// <param name="fromCommandLine">The folder the command line gave with <see cref="Argument"/>, if any.</param>
+    public static string Resolve(string? fromCommandLine) =>
         Resolve(
-            args,
+            fromCommandLine,
             Environment.GetEnvironmentVariable(EnvironmentVariable),
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
 
-    internal static string Resolve(IReadOnlyList<string> args, string? fromEnvironment, string localApplicationData)
+    internal static string Resolve(string? fromCommandLine, string? fromEnvironment, string localApplicationData)
     {
-        string? chosen = FromArguments(args);
+        string? chosen = fromCommandLine;
         if (string.IsNullOrWhiteSpace(chosen)) chosen = fromEnvironment;
         if (string.IsNullOrWhiteSpace(chosen))
         {
@@ -43,25 +44,6 @@ public static class DataFolder
             problem = e.Message;
             return false;
         }
-    }
-
-    /// <summary>The last <c>--data-dir DIR</c> or <c>--data-dir=DIR</c>, or null.</summary>
-    private static string? FromArguments(IReadOnlyList<string> args)
-    {
-        string? found = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            if (a == Argument)
-            {
-                if (i + 1 < args.Count) found = args[++i];
-            }
-            else if (a.StartsWith(Argument + "=", StringComparison.Ordinal))
-            {
-                found = a[(Argument.Length + 1)..];
-            }
-        }
-        return found;
     }
 
     private static string Normalise(string path)

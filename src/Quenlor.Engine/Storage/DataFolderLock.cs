@@ -1,10 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
 
 namespace Quenlor.Engine.Storage;
 
 /// <summary>
 /// One running game owns a data folder: <c>profile.lock</c> is held open without sharing for the life
-/// of the process. The operating system lets go of it when the process ends, however it ends, so a
+/// of the process, and on Unix under an advisory lock (<c>flock</c>) of its own as well, which holds even
+/// where .NET's emulated sharing is switched off. The file holds the owner's process id, for the message
+/// a second copy gives. The operating system lets go of both when the process ends, however it ends, so a
 /// lock file left behind by a crash never blocks the next start. The file itself is never deleted.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
@@ -46,12 +50,20 @@ public sealed class DataFolderLock : IDisposable
             // A folder we may not write to can still be locked through an existing file.
             held = TryOpen(path, FileMode.Open, FileAccess.Read, out busy);
         }
+        if (held is not null && Posix.IsUnix && !Posix.TryLockExclusive(held.SafeFileHandle, out _))
+        {
+            held.Dispose();
+            held = null;
+            busy = true;
+        }
         if (busy)
         {
-            message = $"Another copy of Quenlor Choice is already using the data folder {folder}. "
+            string who = HolderOf(path) is int pid ? $" (process {pid.ToString(CultureInfo.InvariantCulture)})" : "";
+            message = $"Another copy of Quenlor Choice{who} is already using the data folder {folder}. "
                 + $"Close it first, or start this one with {DataFolder.Argument} set to another folder.";
             return false;
         }
+        if (held is not null) WriteOwner(held);
         folderLock = new DataFolderLock(folder, held);
         return true;
     }
@@ -60,6 +72,32 @@ public sealed class DataFolderLock : IDisposable
     {
         stream?.Dispose();
         stream = null;
+    }
+
+    private static void WriteOwner(FileStream held)
+    {
+        if (!held.CanWrite) return;
+        try
+        {
+            held.SetLength(0);
+            held.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+            held.Flush();
+        }
+        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
+        {
+            // The id is only for the message; the lock holds without it.
+        }
+    }
+
+    /// <summary>The process id the holder wrote, read past its lock; null when it cannot be known.</summary>
+    private static int? HolderOf(string path)
+    {
+        if (!Posix.IsUnix) return null;
+        byte[] start = new byte[16];
+        int length = Posix.ReadStart(path, start);
+        return int.TryParse(start.AsSpan(0, length).Trim("\n\r "u8), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && pid > 0
+            ? pid
+            : null;
     }
 
     private static FileStream? TryOpen(string path, FileMode mode, FileAccess access, out bool busy)

@@ -18,4 +18,7 @@ internal interface IProfileFileSystem
     void Move(string source, string destination);
 
     void Delete(string path);
+
+    /// <summary>Makes a rename inside the folder durable.</summary>
+    void FlushFolder(string folder);
 }

@@ -1,15 +1,15 @@
 using System.Buffers;
-using System.Text.Json;
 using Quenlor.Engine.Platform;
 
 namespace Quenlor.Engine.Storage;
 
 /// <summary>
-/// Keeps the profile in <c>profile.json</c>. A change of an integer or a text is saved at the end of its frame;
+/// Keeps the profile in <c>profile.json</c>. A change of an integer or a text is handed over at the end of its frame;
 /// float-only changes (cooldowns ticking every frame) at most every <see cref="FloatSaveInterval"/> seconds;
-/// <see cref="Flush"/> saves whatever is pending. Each save goes to <c>profile.json.tmp</c>, is flushed to the
-/// disk and then atomically replaces <c>profile.json</c>, whose previous content becomes <c>profile.json.bak</c>,
-/// so a crash at any moment leaves a complete file. Nothing here throws: failures are logged once and retried.
+/// <see cref="Flush"/> saves whatever is pending, <see cref="FlushAndWait"/> too and waits until it is on disk.
+/// The main thread only turns the profile into bytes (into a reused buffer) and hands them to one
+/// <see cref="ProfileWriter"/>, which keeps a crash at any moment from leaving anything but a whole file.
+/// Nothing here throws: failures are logged once and retried with the next snapshot.
 /// </summary>
 public sealed class ProfileFile : IProfilePersistence
 {
@@ -25,6 +25,9 @@ public sealed class ProfileFile : IProfilePersistence
     /// <summary>Unscaled seconds before the end-of-frame save tries again after a failure.</summary>
     public const double RetryInterval = 2.0;
 
+    /// <summary>How long the save on the way out waits for the disk before the game ends anyway.</summary>
+    public static readonly TimeSpan FinalSaveLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>A profile is a few hundred bytes; anything this large is not one of ours.</summary>
     private const int MaxFileBytes = 1 << 20;
 
@@ -34,49 +37,93 @@ public sealed class ProfileFile : IProfilePersistence
     private readonly IProfileFileSystem files;
     private readonly GameLog log;
     private readonly TextWriter errors;
+    private readonly ProfileRules rules;
+    private readonly bool inlineWrites;
     private readonly string path;
-    private readonly string tempPath;
     private readonly string backupPath;
     private readonly List<KeyValuePair<string, ProfileValue>> entries = new(16);
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
-    private readonly Utf8JsonWriter writer;
+    private ProfileWriter? disk;
 
-    private ProfileStore? savedStore;
-    private long savedDiscrete;
-    private long savedFloat;
+    private long handedDiscrete;
+    private long handedFloat;
+    private long handedSequence;
+    private long seenWritten;
+    private long seenFailed;
     private bool saveNeeded;
+    private bool mainParses = true;
     private double now;
     private double lastSaveAt = double.NegativeInfinity;
     private double retryAt = double.NegativeInfinity;
     private bool failureLogged;
     private bool cannotSaveSaid;
 
-    private ProfileFile(string folder, GameLog log, IProfileFileSystem files, TextWriter errors)
+    private ProfileFile(string folder, GameLog log, IProfileFileSystem files, TextWriter errors, ProfileRules rules, bool inlineWrites)
     {
         Folder = folder;
         this.log = log;
         this.files = files;
         this.errors = errors;
+        this.rules = rules;
+        this.inlineWrites = inlineWrites;
         path = Path.Combine(folder, FileName);
-        tempPath = Path.Combine(folder, TempFileName);
         backupPath = Path.Combine(folder, BackupFileName);
-        writer = new Utf8JsonWriter(buffer, ProfileFileFormat.WriterOptions);
     }
 
     public string Folder { get; }
 
-    /// <summary>The profile as loaded at start; give it to the world together with this persistence.</summary>
+    /// <summary>The profile as loaded at start: the one store this file saves, which the world takes from it.</summary>
     public ProfileStore Store { get; } = new();
 
     /// <summary>True from a failed save until the next one that succeeds.</summary>
     public bool IsFailing { get; private set; }
 
-    /// <summary>Creates the folder if needed and loads the profile, falling back to the backup, then to a fresh profile.</summary>
-    public static ProfileFile Open(string folder, GameLog log) => Open(folder, log, ProfileFileSystem.Instance, Console.Error);
+    /// <summary>Saves handed to the writer so far; with <see cref="SavesWritten"/>, tells a save on its way from one on disk.</summary>
+    public long SavesHanded => handedSequence;
 
-    internal static ProfileFile Open(string folder, GameLog log, IProfileFileSystem files, TextWriter errors)
+    /// <summary>The number of the newest save known to be on disk (it counts as <see cref="SavesHanded"/> did when it was handed).</summary>
+    public long SavesWritten
     {
-        var file = new ProfileFile(folder, log, files, errors);
+        get
+        {
+            if (disk is null) return 0;
+            disk.Read(out long written, out _, out _);
+            return written;
+        }
+    }
+
+    /// <summary>Seconds each write spent on the disk, reported from the writer's thread.</summary>
+    internal Action<double>? DiskTimeObserver
+    {
+        get => Disk.DiskTimeObserver;
+        set => Disk.DiskTimeObserver = value;
+    }
+
+    private ProfileWriter Disk => disk ??= new ProfileWriter(files, Folder, mainParses, inlineWrites);
+
+    /// <summary>Creates the folder if needed and loads the profile, falling back to the backup, then to a fresh profile.</summary>
+    public static ProfileFile Open(string folder, GameLog log) => Open(folder, log, ProfileRules.None);
+
+    /// <summary>As <see cref="Open(string, GameLog)"/>, leaving out loaded values that break the game's rules.</summary>
+    public static ProfileFile Open(string folder, GameLog log, ProfileRules rules) =>
+        Open(folder, log, ProfileFileSystem.Instance, Console.Error, rules);
+
+    /// <summary>As <see cref="Open(string, GameLog)"/>, for a host whose log already reaches the console: the warning goes to <paramref name="console"/> instead.</summary>
+    public static ProfileFile Open(string folder, GameLog log, TextWriter console) => Open(folder, log, ProfileFileSystem.Instance, console);
+
+    /// <summary>Both: the game's rules, and the console warning sent to <paramref name="console"/>.</summary>
+    public static ProfileFile Open(string folder, GameLog log, ProfileRules rules, TextWriter console) =>
+        Open(folder, log, ProfileFileSystem.Instance, console, rules);
+
+    internal static ProfileFile Open(
+        string folder,
+        GameLog log,
+        IProfileFileSystem files,
+        TextWriter errors,
+        ProfileRules? rules = null,
+        bool inlineWrites = false)
+    {
+        var file = new ProfileFile(folder, log, files, errors, rules ?? ProfileRules.None, inlineWrites);
         if (!DataFolder.TryCreate(folder, out string problem))
         {
             file.SayCannotSave($"the data folder {folder} cannot be created ({problem})");
@@ -85,65 +132,90 @@ public sealed class ProfileFile : IProfilePersistence
         return file;
     }
 
-    public void FlushIfDue(ProfileStore store, double unscaledNow)
+    public void FlushIfDue(double unscaledNow)
     {
         now = unscaledNow;
-        bool discrete = saveNeeded || !ReferenceEquals(store, savedStore) || store.DiscreteVersion != savedDiscrete;
-        if (!discrete && store.FloatVersion == savedFloat) return;
+        Collect();
+        bool discrete = saveNeeded || Store.DiscreteVersion != handedDiscrete;
+        if (!discrete && Store.FloatVersion == handedFloat) return;
         if (IsFailing && unscaledNow < retryAt) return;
         if (!discrete && unscaledNow - lastSaveAt < FloatSaveInterval) return;
-        Save(store);
+        Hand();
     }
 
-    public void Flush(ProfileStore store)
+    public void Flush()
     {
-        bool changed = saveNeeded || !ReferenceEquals(store, savedStore)
-            || store.DiscreteVersion != savedDiscrete || store.FloatVersion != savedFloat;
-        if (changed) Save(store);
+        Collect();
+        bool changed = saveNeeded || Store.DiscreteVersion != handedDiscrete || Store.FloatVersion != handedFloat;
+        if (changed) Hand();
     }
 
-    private void Save(ProfileStore store)
+    public void FlushAndWait()
     {
-        long discrete = store.DiscreteVersion;
-        long floats = store.FloatVersion;
+        Flush();
+        if (disk is not null && !disk.WaitUntilIdle(FinalSaveLimit))
+        {
+            log.Write($"The last save to {path} is still not on disk after {FinalSaveLimit.TotalSeconds:0} s; the previous save is kept.");
+        }
+        Collect();
+    }
+
+    /// <summary>Waits until every save handed over is written or has failed (tests and tools).</summary>
+    public void WaitForWriter()
+    {
+        disk?.WaitUntilIdle(Timeout.InfiniteTimeSpan);
+        Collect();
+    }
+
+    /// <summary>Turns the store into bytes and hands them over: the only part of a save on the main thread.</summary>
+    private void Hand()
+    {
+        long discrete = Store.DiscreteVersion;
+        long floats = Store.FloatVersion;
         entries.Clear();
-        store.CopyTo(entries);
+        Store.CopyTo(entries);
         entries.Sort(byKey);
         buffer.ResetWrittenCount();
-        writer.Reset(buffer);
-        ProfileFileFormat.Write(writer, entries);
+        ProfileFileFormat.Write(buffer, entries);
         entries.Clear();
 
-        try
-        {
-            files.WriteDurably(tempPath, buffer.WrittenSpan);
-            if (files.Exists(path)) files.Replace(tempPath, path, backupPath);
-            else files.Move(tempPath, path);
-        }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            Failed(e);
-            return;
-        }
-
-        savedStore = store;
-        savedDiscrete = discrete;
-        savedFloat = floats;
+        handedSequence++;
+        handedDiscrete = discrete;
+        handedFloat = floats;
         saveNeeded = false;
         lastSaveAt = now;
-        if (IsFailing)
+        Disk.Hand(buffer.WrittenSpan, handedSequence);
+        Collect();
+    }
+
+    /// <summary>Takes in what the writer did since the last look: a failure to log and retry, or a recovery.</summary>
+    private void Collect()
+    {
+        if (disk is null) return;
+        disk.Read(out long written, out long failed, out Exception? failure);
+        if (failed > seenFailed)
         {
-            IsFailing = false;
-            if (failureLogged) log.Write("The profile is saved again.");
-            failureLogged = false;
+            seenFailed = failed;
+            if (failed > written && failure is not null) Failed(failure, retryNeeded: failed == handedSequence);
+        }
+        if (written > seenWritten)
+        {
+            seenWritten = written;
+            if (written > seenFailed && IsFailing)
+            {
+                IsFailing = false;
+                if (failureLogged) log.Write("The profile is saved again.");
+                failureLogged = false;
+            }
         }
     }
 
-    private void Failed(Exception e)
+    private void Failed(Exception e, bool retryNeeded)
     {
         IsFailing = true;
         retryAt = now + RetryInterval;
-        TryDelete(tempPath);
+        // A newer snapshot already on its way is the retry; otherwise the next due save makes one.
+        if (retryNeeded) saveNeeded = true;
         if (e is UnauthorizedAccessException or DirectoryNotFoundException)
         {
             SayCannotSave($"the data folder {Folder} cannot be written ({e.Message})");
@@ -168,11 +240,12 @@ public sealed class ProfileFile : IProfilePersistence
     {
         var loaded = new List<KeyValuePair<string, ProfileValue>>();
         var skipped = new List<string>();
-        string? mainProblem = TryRead(path, loaded, skipped, out bool mainExists);
+        var broken = new List<string>();
+        string? mainProblem = TryRead(path, loaded, skipped, broken, out bool mainExists);
         if (mainExists && mainProblem is null)
         {
             Store.ReplaceAll(loaded);
-            if (skipped.Count > 0) log.Write($"Loaded {FileName}, leaving out {Describe(skipped)}.");
+            if (Remarks(skipped, broken) is { } remarks) log.Write($"Loaded {FileName}, {remarks}.");
             MarkLoaded();
             return;
         }
@@ -181,25 +254,28 @@ public sealed class ProfileFile : IProfilePersistence
         if (mainExists)
         {
             line.Add($"{FileName} is damaged: {mainProblem}");
-            line.Add(SetAside(path, CorruptFileName));
+            // Left where it is, its bytes must not become the backup: the next save goes over it instead.
+            mainParses = SetAside(path, CorruptFileName, out string aside);
+            line.Add(aside);
         }
         else
         {
             line.Add($"{FileName} is missing");
         }
 
-        string? backupProblem = TryRead(backupPath, loaded, skipped, out bool backupExists);
+        string? backupProblem = TryRead(backupPath, loaded, skipped, broken, out bool backupExists);
         if (backupExists && backupProblem is null)
         {
             Store.ReplaceAll(loaded);
-            line.Add(skipped.Count > 0
-                ? $"restored the last good copy from {BackupFileName}, leaving out {Describe(skipped)}"
+            line.Add(Remarks(skipped, broken) is { } remarks
+                ? $"restored the last good copy from {BackupFileName}, {remarks}"
                 : $"restored the last good copy from {BackupFileName}");
         }
         else if (backupExists)
         {
             line.Add($"{BackupFileName} is damaged too: {backupProblem}");
-            line.Add(SetAside(backupPath, CorruptBackupFileName));
+            SetAside(backupPath, CorruptBackupFileName, out string aside);
+            line.Add(aside);
             line.Add("starting with a fresh profile");
         }
         else if (mainExists)
@@ -208,8 +284,10 @@ public sealed class ProfileFile : IProfilePersistence
         }
         else
         {
-            // A first start: nothing to say.
+            // A first start: nothing to say, but the profile is written at the first save point, so a
+            // folder that cannot be written is found (and said) now rather than at the first coin.
             MarkLoaded();
+            saveNeeded = true;
             return;
         }
 
@@ -221,16 +299,21 @@ public sealed class ProfileFile : IProfilePersistence
 
     private void MarkLoaded()
     {
-        savedStore = Store;
-        savedDiscrete = Store.DiscreteVersion;
-        savedFloat = Store.FloatVersion;
+        handedDiscrete = Store.DiscreteVersion;
+        handedFloat = Store.FloatVersion;
     }
 
     /// <summary>Null when the file exists and is good (its content in <paramref name="into"/>), else why not.</summary>
-    private string? TryRead(string file, List<KeyValuePair<string, ProfileValue>> into, List<string> skipped, out bool exists)
+    private string? TryRead(
+        string file,
+        List<KeyValuePair<string, ProfileValue>> into,
+        List<string> skipped,
+        List<string> broken,
+        out bool exists)
     {
         into.Clear();
         skipped.Clear();
+        broken.Clear();
         exists = false;
         byte[]? bytes;
         try
@@ -244,40 +327,39 @@ public sealed class ProfileFile : IProfilePersistence
             return $"it cannot be read ({e.Message})";
         }
         if (bytes is null) return "it is far too large to be a profile";
-        return ProfileFileFormat.Read(bytes, into, skipped);
+        string? problem = ProfileFileFormat.Read(bytes, into, skipped);
+        if (problem is null) rules.Apply(into, broken);
+        return problem;
     }
 
     /// <summary>Moves a damaged file out of the way so the next save cannot turn it into the backup.</summary>
-    private string SetAside(string file, string asName)
+    private bool SetAside(string file, string asName, out string said)
     {
         try
         {
             files.Move(file, Path.Combine(Folder, asName));
-            return $"kept it as {asName}";
+            said = $"kept it as {asName}";
+            return true;
         }
         catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
         {
-            return $"could not keep it aside as {asName} ({e.Message})";
+            said = $"could not keep it aside as {asName} ({e.Message})";
+            return false;
         }
     }
 
-    private void TryDelete(string file)
+    /// <summary>What loading left out, for the load line; null when it kept everything.</summary>
+    private static string? Remarks(List<string> skipped, List<string> broken)
     {
-        try
+        var parts = new List<string>(2);
+        if (skipped.Count > 0)
         {
-            files.Delete(file);
+            string keys = "\"" + string.Join("\", \"", skipped) + "\"";
+            parts.Add(skipped.Count == 1
+                ? $"leaving out the entry {keys}, which is not a value of a known kind"
+                : $"leaving out the entries {keys}, which are not values of a known kind");
         }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            // A stale temporary file is harmless: the next save truncates it.
-        }
-    }
-
-    private static string Describe(List<string> skipped)
-    {
-        string keys = "\"" + string.Join("\", \"", skipped) + "\"";
-        return skipped.Count == 1
-            ? $"the entry {keys}, which is not a value of a known kind"
-            : $"the entries {keys}, which are not values of a known kind";
+        parts.AddRange(broken);
+        return parts.Count == 0 ? null : string.Join("; ", parts);
     }
 }

@@ -1,24 +1,21 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Quenlor.Engine.Storage;
 
 /// <summary>
-/// The text of <c>profile.json</c>: <c>{"format":1,"values":{"Coin":{"int":30},"ch1_Time":{"float":-0.25},"BestGrade":{"text":"A"}}}</c>.
+/// The text of <c>profile.json</c>, one entry a line so a person can read it:
+/// <c>{"format": 1, "values": {"BestGrade": {"text": "A"}, "Coin": {"int": 30}, "ch1_Time": {"float": -0.25}}}</c>.
 /// Floats are written in their shortest exact form, so reading gives the very same bits (-0 and tiny values included);
 /// the non-finite ones, which JSON numbers cannot hold, as their bits in hex (<c>"0x7FC00000"</c>).
+/// Written by hand rather than through a general JSON writer: the save runs on the frame, and this touches far less.
 /// </summary>
 internal static class ProfileFileFormat
 {
     public const int Version = 1;
-
-    /// <summary>Readable by a person: indented, and letters outside ASCII (Hangul) left as they are.</summary>
-    public static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
 
     private static ReadOnlySpan<byte> FormatName => "format"u8;
 
@@ -32,50 +29,114 @@ internal static class ProfileFileFormat
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static void Write(Utf8JsonWriter writer, List<KeyValuePair<string, ProfileValue>> entries)
+    private static ReadOnlySpan<byte> Hex => "0123456789ABCDEF"u8;
+
+    /// <summary>Writes the entries, in the order given, after whatever <paramref name="into"/> holds. Allocates nothing once it has grown.</summary>
+    public static void Write(ArrayBufferWriter<byte> into, List<KeyValuePair<string, ProfileValue>> entries)
     {
-        writer.WriteStartObject();
-        writer.WriteNumber(FormatName, Version);
-        writer.WriteStartObject(ValuesName);
-        Span<byte> hex = stackalloc byte[10];
-        hex[0] = (byte)'0';
-        hex[1] = (byte)'x';
+        Put(into, "{\n  \"format\": 1,\n  \"values\": {"u8);
         for (int i = 0; i < entries.Count; i++)
         {
             (string key, ProfileValue value) = entries[i];
-            writer.WriteStartObject(key);
+            Put(into, i == 0 ? "\n    "u8 : ",\n    "u8);
+            PutString(into, key);
+            Put(into, ": {\""u8);
             switch (value.Kind)
             {
                 case ProfileValueKind.Integer:
-                    writer.WriteNumber(IntName, value.Integer);
+                    Put(into, IntName);
+                    Put(into, "\": "u8);
+                    PutNumber(into, value.Integer);
                     break;
                 case ProfileValueKind.Float when float.IsFinite(value.Float):
-                    writer.WriteNumber(FloatName, value.Float);
+                    Put(into, FloatName);
+                    Put(into, "\": "u8);
+                    PutNumber(into, value.Float);
                     break;
                 case ProfileValueKind.Float:
-                    BitConverter.SingleToUInt32Bits(value.Float).TryFormat(hex[2..], out _, "X8", CultureInfo.InvariantCulture);
-                    writer.WriteString(FloatName, hex);
+                    Put(into, FloatName);
+                    Put(into, "\": \"0x"u8);
+                    uint bits = BitConverter.SingleToUInt32Bits(value.Float);
+                    Span<byte> hex = into.GetSpan(8);
+                    for (int d = 0; d < 8; d++) hex[d] = Hex[(int)(bits >> (28 - (4 * d))) & 0xF];
+                    into.Advance(8);
+                    Put(into, "\""u8);
                     break;
                 default:
-                    writer.WriteString(TextName, value.Text ?? "");
+                    Put(into, TextName);
+                    Put(into, "\": "u8);
+                    PutString(into, value.Text ?? "");
                     break;
             }
-            writer.WriteEndObject();
+            Put(into, "}"u8);
         }
-        writer.WriteEndObject();
-        writer.WriteEndObject();
-        writer.Flush();
+        Put(into, entries.Count == 0 ? "}\n}\n"u8 : "\n  }\n}\n"u8);
+    }
+
+    private static void Put(ArrayBufferWriter<byte> into, ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(into.GetSpan(bytes.Length));
+        into.Advance(bytes.Length);
+    }
+
+    private static void PutNumber<T>(ArrayBufferWriter<byte> into, T number) where T : IUtf8SpanFormattable
+    {
+        Span<byte> span = into.GetSpan(32);
+        number.TryFormat(span, out int written, default, CultureInfo.InvariantCulture);
+        into.Advance(written);
+    }
+
+    /// <summary>A JSON string in UTF-8. A lone half of a surrogate pair, which no UTF-8 can hold, becomes U+FFFD.</summary>
+    private static void PutString(ArrayBufferWriter<byte> into, string text)
+    {
+        Span<byte> span = into.GetSpan((text.Length * 6) + 2);
+        int n = 0;
+        span[n++] = (byte)'"';
+        for (int i = 0; i < text.Length;)
+        {
+            char c = text[i];
+            if (c is >= ' ' and < (char)0x7F && c != '"' && c != '\\')
+            {
+                span[n++] = (byte)c;
+                i++;
+            }
+            else if (c == '"' || c == '\\')
+            {
+                span[n++] = (byte)'\\';
+                span[n++] = (byte)c;
+                i++;
+            }
+            else if (c < ' ')
+            {
+                "\\u00"u8.CopyTo(span[n..]);
+                span[n + 4] = Hex[c >> 4];
+                span[n + 5] = Hex[c & 0xF];
+                n += 6;
+                i++;
+            }
+            else
+            {
+                if (Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used) != OperationStatus.Done) rune = Rune.ReplacementChar;
+                n += rune.EncodeToUtf8(span[n..]);
+                i += Math.Max(used, 1);
+            }
+        }
+        span[n++] = (byte)'"';
+        into.Advance(n);
     }
 
     /// <summary>
-    /// Reads a whole file into <paramref name="into"/>. Returns null when the file is good, else why it is not
-    /// (then <paramref name="into"/> is left empty). An entry that is no value of a known kind is left out and
+    /// Reads a whole file into <paramref name="into"/>, emptied first. Returns null when the file is good, else why
+    /// it is not (then <paramref name="into"/> is left empty). An entry that is no value of a known kind is left out and
     /// its key added to <paramref name="skipped"/>; a value that does not fit its own kind spoils the whole file.
     /// </summary>
     public static string? Read(ReadOnlySpan<byte> bytes, List<KeyValuePair<string, ProfileValue>> into, List<string> skipped)
     {
+        into.Clear();
+        skipped.Clear();
         if (bytes.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         if (bytes.Trim(" \t\r\n"u8).IsEmpty) return "it is empty";
+        if (!Utf8.IsValid(bytes)) return "it is not UTF-8 text";
         string? problem;
         try
         {
@@ -87,6 +148,12 @@ internal static class ProfileFileFormat
                 ? "it is cut off before its end"
                 : $"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Whatever else the reader refuses (an escaped half of a surrogate pair, say) is a damaged file too.
+            problem = $"it cannot be read as a profile ({e.Message})";
+        }
+
         if (problem is not null)
         {
             into.Clear();

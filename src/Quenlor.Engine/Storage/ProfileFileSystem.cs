@@ -39,4 +39,10 @@ internal sealed class ProfileFileSystem : IProfileFileSystem
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
 
     public void Delete(string path) => File.Delete(path);
+
+    /// <summary>Windows keeps a rename durable without being asked; the Unix file systems need the folder flushed.</summary>
+    public void FlushFolder(string folder)
+    {
+        if (Posix.IsUnix) Posix.FlushFolder(folder);
+    }
 }

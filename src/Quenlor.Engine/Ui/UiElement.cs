@@ -37,6 +37,17 @@ public abstract class UiElement : Behaviour
     /// <summary>Shown: its object and every ancestor active.</summary>
     public bool IsShown => IsAlive && SceneObject.IsActiveInHierarchy;
 
+    /// <summary>Where Tab and Down take the focus from here, ahead of the nearest element that way (a field, then its button).</summary>
+    public UiElement? NextFocus { get; set; }
+
+    /// <summary>Can hold the keyboard focus now (it must also take the pointer, so that what covers it can be told).</summary>
+    public virtual bool CanFocus => false;
+
+    /// <summary>What the confirm key does to the element while it holds the focus.</summary>
+    protected internal virtual void PressByKey()
+    {
+    }
+
     /// <summary>Places the element by its centre, relative to the parent's centre.</summary>
     public void Place(float x, float y, float width, float height)
     {

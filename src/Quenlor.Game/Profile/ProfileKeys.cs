@@ -1,3 +1,5 @@
+using Quenlor.Engine.Storage;
+
 namespace Quenlor.Game.Profile;
 
 /// <summary>Every key the game stores, with its default. Keys are case-sensitive.</summary>
@@ -19,4 +21,10 @@ public static class ProfileKeys
     public const float DefaultCooldown = 0f;
     public const string DefaultIsKrOn = "false";
     public const string DefaultIsFirstStartOn = "true";
+
+    /// <summary>
+    /// Loaded values no game path writes and the game must not trust: a coin size below 1 would turn a
+    /// stake into a payout. Such a value reads as its default.
+    /// </summary>
+    public static ProfileRules Rules { get; } = new ProfileRules().AtLeast(CoinSize, DefaultCoinSize);
 }

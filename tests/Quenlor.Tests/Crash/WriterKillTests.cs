@@ -21,27 +21,35 @@ public class WriterKillTests(ITestOutputHelper output)
         Directory.CreateDirectory(folder);
         var random = new Random(20261223);
         int kills = CrashSettings.WriterKills;
-        int saves = 0, corrupted = 0, lost = 0, fallbacks = 0, early = 0;
+        int saves = 0, corrupted = 0, lost = 0, fallbacks = 0, early = 0, pending = 0;
         int lastLoaded = 0;
         var problems = new List<string>();
         try
         {
             for (int kill = 0; kill < kills; kill++)
             {
-                int waitFor = random.Next(0, 4);
-                int reported = 0;
-                int lastReported = -1;
+                // Most kills after the first few saves reached the disk; every fifth at any moment of starting up.
+                int waitFor = kill % 5 == 4 ? 0 : random.Next(1, 4);
+                int written = 0;
                 var info = new ProcessStartInfo(KilledProcess.DotnetHost());
                 info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quenlor.ProfileCrashWriter.dll"));
                 info.ArgumentList.Add(folder);
-                KilledProcess p = KilledProcess.Run(info, line => int.TryParse(line, out _) && ++reported > waitFor,
-                    TimeSpan.FromMilliseconds(random.Next(0, 40)), waitFor == 0 ? TimeSpan.Zero : readyLimit);
+                KilledProcess p = KilledProcess.Run(info, line => line.StartsWith("w ", StringComparison.Ordinal) && ++written >= waitFor,
+                    TimeSpan.FromMilliseconds(random.Next(0, waitFor == 0 ? 300 : 40)), waitFor == 0 ? TimeSpan.Zero : readyLimit);
                 if (p.EndedEarly) early++;
+                int lastWritten = -1, lastHanded = -1, lastMade = -1;
                 foreach (string line in p.Output)
                 {
-                    if (int.TryParse(line, out int n)) lastReported = n;
+                    if (line.Length < 3 || !int.TryParse(line.AsSpan(2), out int n)) continue;
+                    if (line[0] == 'w')
+                    {
+                        lastWritten = n;
+                        saves++;
+                    }
+                    else if (line[0] == 'h') lastHanded = n;
+                    else if (line[0] == 'f') lastMade = n;
                 }
-                if (lastReported >= 0) saves += lastReported - lastLoaded;
+                if (lastHanded > lastWritten) pending++;
                 if (p.Errors.Count > 0) problems.Add($"kill {kill}: the writer said {string.Join(" / ", p.Errors)}");
 
                 var log = new GameLog();
@@ -53,12 +61,15 @@ public class WriterKillTests(ITestOutputHelper output)
                     problems.Add($"kill {kill}: the profile mixes saves");
                     continue;
                 }
-                int floor = Math.Max(lastReported, lastLoaded);
+
+                // Every save reported on disk is there; nothing newer than the last change made.
+                int floor = Math.Max(lastWritten, lastLoaded);
                 if (loaded < floor)
                 {
                     lost++;
-                    problems.Add($"kill {kill}: save {floor} was reported complete but {loaded} was loaded");
+                    problems.Add($"kill {kill}: save {floor} was reported on disk but {loaded} was loaded");
                 }
+                if (lastMade >= 0 && loaded > lastMade) problems.Add($"kill {kill}: save {loaded} loaded, but only {lastMade} was made");
                 lastLoaded = Math.Max(loaded, lastLoaded);
             }
         }
@@ -72,7 +83,8 @@ public class WriterKillTests(ITestOutputHelper output)
             {
             }
         }
-        output.WriteLine($"{kills} kills, {saves} saves completed in between, {corrupted} corrupted, {lost} lost, " +
+        output.WriteLine($"{kills} kills ({pending} with a save handed to the writer and not yet on disk), {saves} saves reported on disk, " +
+            $"{corrupted} corrupted, {lost} lost, " +
             $"{fallbacks} starts needing the backup, {early} writers that ended before their kill");
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(10)));
     }

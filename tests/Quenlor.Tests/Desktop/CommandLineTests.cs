@@ -10,11 +10,11 @@ public class CommandLineTests
         HostOptions o = CommandLine.Parse(["--fullscreen", "--data-dir", "/tmp/q", "--width", "720", "--mute", "--screenshot-after", "1.5", "--quit-after", "3"]);
         Assert.Null(o.Error);
         Assert.True(o.FullScreen);
-        Assert.Equal("/tmp/q", o.DataDir);
+        Assert.Equal("/tmp/q", o.DataFolder);
         Assert.Equal(720, o.Width);
         Assert.True(o.Mute);
-        Assert.Equal(1.5, o.ScreenshotAfter);
-        Assert.Equal(3, o.QuitAfter);
+        Assert.Equal(1.5, o.Automation.ScreenshotAfter);
+        Assert.Equal(3, o.Automation.QuitAfter);
     }
 
     [Fact]
@@ -24,10 +24,21 @@ public class CommandLineTests
         Assert.NotNull(o.Error); // only the spaced form is taken
         o = CommandLine.Parse(["--drag", "300,1660,700,1660@2+1.5", "--data-dir=/tmp/q"]);
         Assert.Null(o.Error);
-        Assert.Equal("/tmp/q", o.DataDir);
-        Quenlor.Desktop.Input.ScriptedDrag d = Assert.Single(o.Drags);
+        Assert.Equal("/tmp/q", o.DataFolder);
+        Quenlor.Desktop.Automation.ScriptedDrag d = Assert.Single(o.Automation.Drags);
         Assert.Equal(new System.Numerics.Vector2(500, 1660), d.At(2.75));
         Assert.Equal(3.5, d.End);
+    }
+
+    [Fact]
+    public void The_help_lists_the_automation_options_apart_from_the_players()
+    {
+        int automation = CommandLine.Usage.IndexOf("Automation", StringComparison.Ordinal);
+        Assert.True(automation > CommandLine.Usage.IndexOf("--mute", StringComparison.Ordinal));
+        foreach (string flag in (string[])["--drag", "--key", "--screenshot-after", "--quit-after", "--font"])
+        {
+            Assert.True(CommandLine.Usage.IndexOf(flag, StringComparison.Ordinal) > automation, flag);
+        }
     }
 
     [Fact]

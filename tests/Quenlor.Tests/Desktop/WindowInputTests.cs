@@ -55,10 +55,72 @@ public class WindowInputTests
     }
 
     [DisplayFact]
-    public void Keys_on_the_home_screen_change_the_coin_size_and_start_a_run()
+    public void Key_taps_quicker_than_a_frame_are_each_seen()
     {
         using var game = new DesktopProcess();
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "C@0.5", "--key", "Enter@0.8", "--quit-after", "1.5");
+        game.Start(true, "--mute", "--data-dir", game.DataDir, "--quit-after", "30");
+        Assert.True(game.WaitForLog("First frame drawn"), "the game did not start");
+        string window = XTool.WindowOf(game.Id);
+        XTool.Run("windowfocus", "--sync", window);
+        for (int i = 0; i < 6; i++)
+        {
+            XTool.Run("key", "m"); // down and up at once, between two frames
+            Thread.Sleep(250);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            XTool.Run("key", "F2");
+            Thread.Sleep(400);
+        }
+        Assert.True(game.WaitForLog("Screenshot saved", 10));
+        Thread.Sleep(500);
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+
+        string[] lines = game.Log.Split('\n');
+        Assert.Equal(6, Array.FindAll(lines, l => l.Contains("Sound on.", StringComparison.Ordinal) || l.Contains("Sound off.", StringComparison.Ordinal)).Length);
+        Assert.Equal(2, game.Screenshots().Length);
+    }
+
+    [DisplayFact]
+    public void Clicks_quicker_than_a_frame_on_play_and_on_the_hint_button_are_each_taken()
+    {
+        using var game = new DesktopProcess();
+        game.Start(true, "--mute", "--data-dir", game.DataDir, "--quit-after", "60");
+        Assert.True(game.WaitForLog("First frame drawn"), "the game did not start");
+        string window = XTool.WindowOf(game.Id);
+        XTool.Run("windowfocus", "--sync", window);
+        Thread.Sleep(500);
+        QuickClick(window, 540, 1185); // play
+        Thread.Sleep(3000);
+        QuickClick(window, HintX, HintY);
+        Thread.Sleep(2500); // the button is marked spent once the hint has shown
+        XTool.Run("key", "F2");
+        bool shot = game.WaitForLog("Screenshot saved", 10);
+        game.Signal("TERM");
+        int code = game.WaitForExit();
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        Assert.True(shot, "no screenshot was taken\n" + game.StdErr);
+        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
+        Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) > 0.1, "a quick click was lost (no run, or the hint not taken)");
+    }
+
+    /// <summary>Press and release at once, at a canvas point of the 540 x 960 window: both fall between two frames.</summary>
+    private static void QuickClick(string window, int canvasX, int canvasY)
+    {
+        XTool.Run("mousemove", "--window", window, (canvasX / 2).ToString(System.Globalization.CultureInfo.InvariantCulture), (canvasY / 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        XTool.Run("click", "1");
+    }
+
+    [DisplayFact]
+    public void Keys_on_the_home_screen_move_the_ring_change_the_coin_size_and_start_a_run()
+    {
+        using var game = new DesktopProcess();
+        // The first key shows the ring on PLAY; down to COIN SIZE, press it, back up to PLAY, press it.
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "Down@0.5", "--key", "S@0.6", "--key", "Space@0.7",
+            "--key", "Up@0.8", "--key", "Enter@0.9", "--quit-after", "1.6");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         string profile = string.Concat(File.ReadAllText(Path.Combine(game.DataDir, "profile.json")).Where(c => !char.IsWhiteSpace(c)));

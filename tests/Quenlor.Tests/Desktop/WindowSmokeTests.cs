@@ -96,6 +96,64 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void Settings_of_the_wrong_kind_are_left_at_their_defaults_with_one_line()
+    {
+        using var game = new DesktopProcess();
+        Directory.CreateDirectory(Path.GetDirectoryName(game.SettingsFile)!);
+        File.WriteAllText(game.SettingsFile, """{"width":"abc","height":true,"fullScreen":"yes"}""");
+
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--screenshot-after", "0.5", "--quit-after", "1");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        Assert.Equal((540, 960), Size(Assert.Single(game.Screenshots())));
+        Assert.Single(game.StdErr.Split('\n'), l => l.Contains("settings.json", StringComparison.Ordinal));
+        Assert.Contains("width, height, fullScreen", game.StdErr, StringComparison.Ordinal);
+    }
+
+    [DisplayTheory]
+    [InlineData("settings", "2147483647")]
+    [InlineData("settings", "100000")]
+    [InlineData("--width", "10")]
+    [InlineData("--width", "36000")]
+    [InlineData("--width", "65536")]
+    [InlineData("--width", "99999")]
+    [InlineData("--width", "2147483647")]
+    public void A_window_size_out_of_reason_is_fitted_to_the_screen_in_portrait_and_said(string from, string size)
+    {
+        using var game = new DesktopProcess();
+        var args = new List<string> { "--mute", "--data-dir", game.DataDir, "--screenshot-after", "0.5", "--quit-after", "1" };
+        if (from == "settings")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(game.SettingsFile)!);
+            File.WriteAllText(game.SettingsFile, $$"""{"width":{{size}},"height":{{size}},"fullScreen":false}""");
+        }
+        else
+        {
+            args.AddRange(["--width", size]);
+        }
+
+        int code = game.Run(true, [.. args]);
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        (int w, int h) = Size(Assert.Single(game.Screenshots()));
+        Assert.True(h > w && h <= 1024, $"{w} x {h}");
+        Assert.Contains("The window asked for", game.StdErr, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void After_full_screen_and_back_the_log_says_what_the_window_is()
+    {
+        using var game = new DesktopProcess();
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "F11@0.6", "--key", "F11@1.4", "--screenshot-after", "2.2", "--quit-after", "2.6");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        (int w, int h) = Size(Assert.Single(game.Screenshots()));
+        int full = game.StdErr.IndexOf("Full screen, ", StringComparison.Ordinal);
+        Assert.True(full >= 0, game.StdErr);
+        Assert.True(game.StdErr.IndexOf($"Windowed, {w} x {h}.", full, StringComparison.Ordinal) > full, $"{w} x {h}\n{game.StdErr}");
+    }
+
+    [DisplayFact]
     public void F11_goes_full_screen_the_choice_is_remembered_and_windowed_on_the_command_line_wins()
     {
         using var game = new DesktopProcess();

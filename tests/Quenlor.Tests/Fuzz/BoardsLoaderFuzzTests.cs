@@ -1,12 +1,11 @@
 using System.Buffers;
 using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Platform;
-using Xunit.Abstractions;
 
 namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The local leaderboards' loader under damaged files, with the profile's promises.</summary>
-public class BoardsLoaderFuzzTests(ITestOutputHelper output)
+public class BoardsLoaderFuzzTests
 {
     private static readonly byte[] good = Write("민지", 3);
     private static readonly byte[] backup = Write("Ari", 1);
@@ -15,15 +14,14 @@ public class BoardsLoaderFuzzTests(ITestOutputHelper output)
     public void Damaged_leaderboards_always_open_are_kept_aside_and_never_become_the_backup()
     {
         using var folder = new FuzzFolder();
-        (List<string> failures, List<string> known) = FuzzRun.Run(nameof(BoardsLoaderFuzzTests), seed =>
+        List<string> failures = FuzzRun.Run(nameof(BoardsLoaderFuzzTests), seed =>
         {
             folder.Clear();
             (string what, byte[] main) = FuzzCases.Damage(good, seed);
             bool backupDamaged = seed % 4 == 3;
             byte[] back = backupDamaged ? FuzzCases.Damage(backup, seed + 1_000_000).Bytes : backup;
             return (backupDamaged ? what + ", backup damaged too" : what, Check(folder, main, back));
-        }, static _ => false);
-        foreach (string k in known) output.WriteLine("known reader fault: " + k);
+        });
         Assert.True(failures.Count == 0, FuzzRun.Describe(failures));
     }
 

@@ -1,23 +1,17 @@
 namespace Quenlor.Tests.Fuzz;
 
-/// <summary>
-/// Runs every seed's case through a check and sorts what fails: faults the readers are known to have today
-/// (kept, reported, and asserted by the strict test that waits for their fix) and everything else, which fails at once.
-/// </summary>
+/// <summary>Runs every seed's case through a check and collects what fails, each with the command that replays it.</summary>
 internal static class FuzzRun
 {
-    public static (List<string> Failures, List<string> Known) Run(string test, Func<int, (string What, string? Problem)> check, Func<string, bool> isKnown)
+    public static List<string> Run(string test, Func<int, (string What, string? Problem)> check)
     {
         var failures = new List<string>();
-        var known = new List<string>();
         foreach (int seed in FuzzCases.Seeds())
         {
             (string what, string? problem) = check(seed);
-            if (problem is null) continue;
-            string line = $"seed {seed} ({what}): {problem}; replay: {FuzzCases.Replay(test, seed)}";
-            (isKnown(problem) ? known : failures).Add(line);
+            if (problem is not null) failures.Add($"seed {seed} ({what}): {problem}; replay: {FuzzCases.Replay(test, seed)}");
         }
-        return (failures, known);
+        return failures;
     }
 
     public static string Describe(List<string> failures) =>

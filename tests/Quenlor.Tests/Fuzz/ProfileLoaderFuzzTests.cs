@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 using Quenlor.Engine;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
@@ -9,7 +8,7 @@ using Quenlor.Game.Scenes;
 namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The profile's loader under damaged files: it always opens, keeps what does not read aside, and never lets it become the backup.</summary>
-public class ProfileLoaderFuzzTests(ITestOutputHelper output)
+public class ProfileLoaderFuzzTests
 {
     private static readonly byte[] good = Write(s =>
     {
@@ -30,26 +29,14 @@ public class ProfileLoaderFuzzTests(ITestOutputHelper output)
         s.SetString(ProfileKeys.BestGrade, "C");
     });
 
-    // Reading a text value that is not UTF-8 throws out of the reader today instead of marking the file damaged.
-    private static bool IsKnownReaderFault(string problem) => problem.Contains("Cannot transcode invalid UTF-8", StringComparison.Ordinal);
-
     [Fact]
     public void A_damaged_profile_always_opens_is_kept_aside_and_never_becomes_the_backup()
     {
-        (List<string> failures, List<string> known) = Play();
-        foreach (string k in known) output.WriteLine("known reader fault: " + k);
+        List<string> failures = Play();
         Assert.True(failures.Count == 0, FuzzRun.Describe(failures));
     }
 
-    [Fact(Skip = "The profile reader throws on text that is not UTF-8; run this once its reader marks such a file damaged.")]
-    public void A_profile_with_text_that_is_not_UTF8_opens_too()
-    {
-        (List<string> failures, List<string> known) = Play();
-        failures.AddRange(known);
-        Assert.True(failures.Count == 0, FuzzRun.Describe(failures));
-    }
-
-    private static (List<string> Failures, List<string> Known) Play()
+    private static List<string> Play()
     {
         using var folder = new FuzzFolder();
         return FuzzRun.Run(nameof(ProfileLoaderFuzzTests), seed =>
@@ -59,7 +46,7 @@ public class ProfileLoaderFuzzTests(ITestOutputHelper output)
             bool backupDamaged = seed % 4 == 3;
             byte[] back = backupDamaged ? FuzzCases.Damage(backup, seed + 1_000_000).Bytes : backup;
             return (backupDamaged ? what + ", backup damaged too" : what, Check(folder, main, back));
-        }, IsKnownReaderFault);
+        });
     }
 
     private static string? Check(FuzzFolder folder, byte[] main, byte[] back)
@@ -93,7 +80,7 @@ public class ProfileLoaderFuzzTests(ITestOutputHelper output)
 
         // The next save replaces profile.json and turns the previous one into the backup.
         file.Store.SetInt(ProfileKeys.Coin, 4321);
-        file.Flush(file.Store);
+        file.FlushAndWait();
         string bak = folder.File(ProfileFile.BackupFileName);
         if (File.Exists(bak) && Parse(File.ReadAllBytes(bak)) is null) return "a save made the backup out of bytes that do not read";
         List<KeyValuePair<string, ProfileValue>>? saved = Parse(File.ReadAllBytes(folder.File(ProfileFile.FileName)));
@@ -108,7 +95,7 @@ public class ProfileLoaderFuzzTests(ITestOutputHelper output)
     {
         try
         {
-            var world = new World(new WorldOptions { Seed = 1, Profile = file.Store, Persistence = file, GameServices = new ScriptedGameServices() });
+            var world = new World(new WorldOptions { Seed = 1, Persistence = file, GameServices = new ScriptedGameServices() });
             GameScenes.RegisterAll(world.Scenes);
             world.Start(GameScenes.FirstScene(world.Scenes));
             for (int i = 0; i < 60; i++) world.Step(1 / 60.0);
@@ -145,7 +132,7 @@ public class ProfileLoaderFuzzTests(ITestOutputHelper output)
         store.CopyTo(entries);
         entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer, ProfileFileFormat.WriterOptions)) ProfileFileFormat.Write(writer, entries);
+        ProfileFileFormat.Write(buffer, entries);
         return buffer.WrittenSpan.ToArray();
     }
 }

@@ -6,6 +6,9 @@ namespace Quenlor.Tests.Harness;
 public sealed class DesktopProcess : IDisposable
 {
     private static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
+    private Process? process;
+    private Task<string>? output;
+    private Task<string>? error;
 
     public DesktopProcess()
     {
@@ -51,6 +54,13 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Runs to the end and returns the exit code (the game is killed, and the test fails, if it hangs).</summary>
     public int Run(bool withDisplay, params string[] args)
     {
+        Start(withDisplay, args);
+        return WaitForExit();
+    }
+
+    /// <summary>Starts the game and returns at once; <see cref="WaitForExit"/> collects it.</summary>
+    public void Start(bool withDisplay, params string[] args)
+    {
         var psi = new ProcessStartInfo(DotNet)
         {
             RedirectStandardOutput = true,
@@ -72,18 +82,53 @@ public sealed class DesktopProcess : IDisposable
             else psi.Environment[name] = value;
         }
 
-        using Process p = Process.Start(psi)!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
+        process = Process.Start(psi)!;
+        output = process.StandardOutput.ReadToEndAsync();
+        error = process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>The running game's process id.</summary>
+    public int Id => process!.Id;
+
+    /// <summary>Waits until the game's log file holds <paramref name="fragment"/>; false if it does not within the limit.</summary>
+    public bool WaitForLog(string fragment, double seconds = 60)
+    {
+        string log = Path.Combine(DataDir, "game.log");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (LogText(log).Contains(fragment, StringComparison.Ordinal)) return true;
+            if (process is { HasExited: true }) return false;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    /// <summary>The game's log file as it stands (empty while it does not exist).</summary>
+    public string Log => LogText(Path.Combine(DataDir, "game.log"));
+
+    /// <summary>Sends a signal by name (TERM, INT, ...) to the running game.</summary>
+    public void Signal(string name)
+    {
+        using Process kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!;
+        kill.WaitForExit();
+    }
+
+    public int WaitForExit()
+    {
+        Process p = process!;
         if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s. Stderr so far:\n{error.Result}");
+            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s. Stderr so far:\n{error!.Result}");
         }
-        StdOut = output.Result;
-        StdErr = error.Result;
-        return p.ExitCode;
+        StdOut = output!.Result;
+        StdErr = error!.Result;
+        int code = p.ExitCode;
+        p.Dispose();
+        process = null;
+        return code;
     }
 
     /// <summary>The screenshots the game saved, oldest first.</summary>
@@ -98,12 +143,31 @@ public sealed class DesktopProcess : IDisposable
 
     public void Dispose()
     {
+        if (process is { HasExited: false } p)
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+        process?.Dispose();
         try
         {
             Directory.Delete(Root, recursive: true);
         }
         catch (IOException)
         {
+        }
+    }
+
+    private static string LogText(string log)
+    {
+        try
+        {
+            using var read = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(read).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
         }
     }
 

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Quenlor.Engine;
+using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
+using Quenlor.Game.Ads;
+using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 
 namespace Quenlor.Tests.Harness;
 
@@ -23,12 +27,19 @@ public sealed class GameHarness : IDisposable
     private readonly int seed;
     private readonly IRandom? random;
     private readonly bool persist;
+    private readonly bool localAds;
+    private readonly bool localServices;
     private DataFolderLock? folderLock;
 
+    /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
+    /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
     /// <param name="dataRoot">Where the temporary data folder goes; the system's temporary folder unless given.</param>
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, string? dataRoot = null)
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false,
+        bool localServices = false, string? dataRoot = null)
     {
         this.seed = seed;
+        this.localAds = localAds;
+        this.localServices = localServices;
         this.random = random;
         this.persist = persist;
         FrameTime = frameTime;
@@ -66,11 +77,13 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// Ends this game and starts a new one on the same data folder, with no scene loaded yet.
-    /// A clean restart quits first (which saves); otherwise it is as if the process died after the last frame.
+    /// A clean restart quits first (which saves); otherwise it is as if the process died after the last frame,
+    /// once the writer had put on disk what that frame handed it.
     /// </summary>
     public GameHarness Restart(bool quitFirst = true)
     {
         if (quitFirst) World.Quit();
+        else ProfileFile?.WaitForWriter();
         folderLock?.Dispose();
         folderLock = null;
         World = CreateWorld();
@@ -83,6 +96,9 @@ public sealed class GameHarness : IDisposable
         World.Start(scene);
         return this;
     }
+
+    /// <summary>Waits until the profile's writer has put every save handed to it on disk.</summary>
+    public void WaitForSaves() => ProfileFile?.WaitForWriter();
 
     public void Step(int frames = 1)
     {
@@ -143,6 +159,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        (World.GameServices as IDisposable)?.Dispose();
         folderLock?.Dispose();
         folderLock = null;
         try
@@ -162,14 +179,15 @@ public sealed class GameHarness : IDisposable
         // A scripted game-services platform: the sign-in asked at start must not put a dialog over the screen under test.
         var options = new WorldOptions
         {
-            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(), TavikProvider = Tavik, VexaAdProvider = VexaAd,
-            GameServices = new ScriptedGameServices(),
+            Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
+            TavikProvider = localAds ? null : Tavik, VexaAdProvider = localAds ? null : VexaAd,
+            LocalAds = localAds ? new LocalAdSettings { Content = new AdDemoCard() } : null,
+            GameServices = localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
         };
         if (persist)
         {
             if (!DataFolderLock.TryAcquire(DataDir, out folderLock, out string refused)) throw new InvalidOperationException(refused);
-            ProfileFile = ProfileFile.Open(DataDir, options.Log);
-            options.Profile = ProfileFile.Store;
+            ProfileFile = ProfileFile.Open(DataDir, options.Log, ProfileKeys.Rules);
             options.Persistence = ProfileFile;
         }
         var world = new World(options);

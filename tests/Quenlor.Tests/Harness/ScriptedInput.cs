@@ -42,8 +42,20 @@ public sealed class ScriptedInput : IInputSource
 
     public void Enter() => enterNext = true;
 
-    /// <summary>Button keys that go down in the next frame.</summary>
+    /// <summary>UI keys held down from the next frame on, until <see cref="ReleaseKeys"/>.</summary>
+    public UiKey KeysHeld { get; private set; }
+
+    /// <summary>UI keys that go down (and up again) in the next frame.</summary>
     public void Press(UiKey keys) => keysNext |= keys;
+
+    /// <summary>Keys that go down in the next frame and stay held.</summary>
+    public void Hold(UiKey keys)
+    {
+        keysNext |= keys & ~KeysHeld;
+        KeysHeld |= keys;
+    }
+
+    public void ReleaseKeys(UiKey keys) => KeysHeld &= ~keys;
 
     public void Fill(InputState state)
     {
@@ -53,13 +65,13 @@ public sealed class ScriptedInput : IInputSource
         state.PointerReleased = releaseNext;
         state.BackPressed = backNext;
         state.KeysPressed = keysNext;
+        state.KeysHeld = KeysHeld;
         state.MoveKeys = MoveKeys;
         state.BackspacePressed = backspaceNext;
         state.EnterPressed = enterNext;
         foreach (System.Text.Rune r in typedNext.EnumerateRunes()) state.Type(r.Value);
         pressNext = releaseNext = backNext = backspaceNext = enterNext = false;
         typedNext = "";
-        pressNext = releaseNext = backNext = false;
         keysNext = UiKey.None;
     }
 }

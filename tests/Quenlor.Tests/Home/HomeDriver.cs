@@ -14,9 +14,9 @@ internal sealed class HomeDriver : IDisposable
     public const double Frame = 0.01;
 
     public HomeDriver(int? coin = null, int? coinSize = null, string? bestGrade = null, int? bestScore = null,
-        bool persist = false, Action<GameHarness>? beforeLoad = null)
+        bool persist = false, Action<GameHarness>? beforeLoad = null, bool localAds = false, bool localServices = false)
     {
-        Harness = new GameHarness(frameTime: Frame, persist: persist);
+        Harness = new GameHarness(frameTime: Frame, persist: persist, localAds: localAds, localServices: localServices);
         if (coin is int c) Profile.SetInt(ProfileKeys.Coin, c);
         if (coinSize is int s) Profile.SetInt(ProfileKeys.CoinSize, s);
         if (bestGrade is not null) Profile.SetString(ProfileKeys.BestGrade, bestGrade);

@@ -6,13 +6,8 @@ namespace Quenlor.Tests.Soak;
 /// <summary>Reading the profile back from disk the way the next start would, and comparing it with memory.</summary>
 internal static class SoakDisk
 {
-    /// <summary>
-    /// Lets saves in flight reach the disk before it is read. Saves finish inside the frame today;
-    /// a writer off the frame waits here for its queue to drain.
-    /// </summary>
-    public static void WaitForWrites(World world)
-    {
-    }
+    /// <summary>Lets the saves handed to the writer reach the disk before it is read.</summary>
+    public static void WaitForWrites(World world) => (world.Persistence as ProfileFile)?.WaitForWriter();
 
     /// <summary>Null when both hold the same values; floats only when <paramref name="withFloats"/>.</summary>
     public static string? Difference(List<KeyValuePair<string, ProfileValue>> memory, List<KeyValuePair<string, ProfileValue>> disk, bool withFloats)

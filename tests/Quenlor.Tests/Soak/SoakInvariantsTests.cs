@@ -36,9 +36,17 @@ public class SoakInvariantsTests
             case "time scale": game.Harness.World.Time.TimeScale = 2f; game.Harness.World.Scenes.Load(game.SceneName); break;
             case "log": game.Harness.Log.Write("Something went wrong."); break;
             case "disk":
-                game.Harness.World.Persistence = null;
+                // The save of this change lands, then the file goes back to an older copy behind the game's back.
+                byte[] older = File.ReadAllBytes(Path.Combine(game.Harness.DataDir, ProfileFile.FileName));
                 p.SetInt(ProfileKeys.CoinSize, 2);
-                break;
+                game.Frame();
+                File.WriteAllBytes(Path.Combine(game.Harness.DataDir, ProfileFile.FileName), older);
+                p.SetInt(ProfileKeys.CoinSize, 3);
+                game.Harness.WaitForSaves();
+                File.WriteAllBytes(Path.Combine(game.Harness.DataDir, ProfileFile.FileName), older);
+                var stale = Assert.Throws<SoakViolation>(() => game.Checks.AfterFrame(game.Harness.DataDir));
+                Assert.Contains(expected, stale.Message, StringComparison.Ordinal);
+                return;
         }
         var e = Assert.Throws<SoakViolation>(() => game.Frame());
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);

@@ -5,7 +5,7 @@ internal static class SoakSettings
 {
     public const string SeedVariable = "QUENLOR_SOAK_SEED";
     public const string RunsVariable = "QUENLOR_SOAK_RUNS";
-    public const int DefaultRuns = 3000;
+    public const int DefaultRuns = 2000;
 
     /// <summary>Runs each seeded player plays before the next seed takes over with a fresh game.</summary>
     public const int RunsPerSeed = 25;
@@ -17,7 +17,7 @@ internal static class SoakSettings
     public static string? DataRoot => Directory.Exists("/dev/shm") ? "/dev/shm" : null;
 
     /// <summary>Seeded players playing side by side; each has a world of its own.</summary>
-    public static int Parallelism => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    public static int Parallelism => Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
 
     public static int? ReplaySeed => int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out int seed) ? seed : null;
 

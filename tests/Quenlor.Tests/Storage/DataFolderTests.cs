@@ -7,18 +7,15 @@ public class DataFolderTests
     private const string Local = "/home/player/.local/share";
 
     [Theory]
-    [InlineData(new string[0], null, "/home/player/.local/share/QuenlorChoice")]
-    [InlineData(new string[0], "/srv/quenlor", "/srv/quenlor")]
-    [InlineData(new[] { "--data-dir", "/tmp/a" }, "/srv/quenlor", "/tmp/a")]
-    [InlineData(new[] { "--data-dir=/tmp/b" }, null, "/tmp/b")]
-    [InlineData(new[] { "--data-dir", "/tmp/a", "--data-dir", "/tmp/c" }, null, "/tmp/c")]
-    [InlineData(new[] { "--data-dir" }, "/srv/quenlor", "/srv/quenlor")]
-    [InlineData(new[] { "--data-dir", "" }, "", "/home/player/.local/share/QuenlorChoice")]
-    [InlineData(new[] { "--data-dir", "/tmp/x/../y/" }, null, "/tmp/y/")]
-    [InlineData(new[] { "--fullscreen" }, null, "/home/player/.local/share/QuenlorChoice")]
-    public void The_folder_comes_from_the_argument_then_the_environment_then_the_platform(string[] args, string? env, string expected)
+    [InlineData(null, null, "/home/player/.local/share/QuenlorChoice")]
+    [InlineData(null, "/srv/quenlor", "/srv/quenlor")]
+    [InlineData("/tmp/a", "/srv/quenlor", "/tmp/a")]
+    [InlineData("", "/srv/quenlor", "/srv/quenlor")]
+    [InlineData(" ", "", "/home/player/.local/share/QuenlorChoice")]
+    [InlineData("/tmp/x/../y/", null, "/tmp/y/")]
+    public void The_folder_comes_from_the_command_line_then_the_environment_then_the_platform(string? given, string? env, string expected)
     {
-        Assert.Equal(Path.GetFullPath(expected), DataFolder.Resolve(args, env, Local));
+        Assert.Equal(Path.GetFullPath(expected), DataFolder.Resolve(given, env, Local));
     }
 
     [Theory]
@@ -27,7 +24,7 @@ public class DataFolderTests
     [InlineData("relative/saves")]
     public void A_path_is_taken_literally_and_made_absolute_from_the_working_folder(string given)
     {
-        Assert.Equal(Path.Combine(Environment.CurrentDirectory, given), DataFolder.Resolve(["--data-dir", given], null, Local));
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, given), DataFolder.Resolve(given, null, Local));
     }
 
     [Fact]

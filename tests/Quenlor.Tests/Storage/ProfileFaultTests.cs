@@ -48,7 +48,8 @@ public class ProfileFaultTests
         _ = what;
 
         // The recovered profile is written back whole at the first frame end; the good backup stays good.
-        file.FlushIfDue(file.Store, 0.0167);
+        file.FlushIfDue(0.0167);
+        file.WaitForWriter();
         Assert.Equal(OlderGood, folder.Read(ProfileFile.BackupFileName));
         ProfileFile again = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
         Assert.Equal(40, again.Store.GetInt("Coin", 30));
@@ -112,7 +113,7 @@ public class ProfileFaultTests
 
         ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
         file.Store.SetInt("Coin", 76);
-        file.Flush(file.Store);
+        file.FlushAndWait();
 
         Assert.Empty(log.Recent);
         Assert.Equal(76, ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
@@ -157,8 +158,8 @@ public class ProfileFaultTests
         using var folder = new TempFolder();
         var disk = new FaultyFileSystem();
         var log = new GameLog();
-        ProfileFile file = ProfileFile.Open(folder.Path, log, disk, TextWriter.Null);
-        var world = new World(new WorldOptions { Seed = 1, Log = log, Profile = file.Store, Persistence = file });
+        ProfileFile file = ProfileFile.Open(folder.Path, log, disk, TextWriter.Null, inlineWrites: true);
+        var world = new World(new WorldOptions { Seed = 1, Log = log, Persistence = file });
         world.Profile.SetInt("Coin", 50);
         world.Step(1 / 60.0);
         string before = folder.Read(ProfileFile.FileName);
@@ -192,8 +193,8 @@ public class ProfileFaultTests
         var disk = new FaultyFileSystem { Denied = true };
         var log = new GameLog();
         var console = new StringWriter();
-        ProfileFile file = ProfileFile.Open(folder.Path, log, disk, console);
-        var world = new World(new WorldOptions { Seed = 1, Log = log, Profile = file.Store, Persistence = file });
+        ProfileFile file = ProfileFile.Open(folder.Path, log, disk, console, inlineWrites: true);
+        var world = new World(new WorldOptions { Seed = 1, Log = log, Persistence = file });
 
         for (int frame = 0; frame < 600; frame++)
         {
@@ -218,7 +219,7 @@ public class ProfileFaultTests
         var console = new StringWriter();
 
         ProfileFile file = ProfileFile.Open(impossible, log, ProfileFileSystem.Instance, console);
-        var world = new World(new WorldOptions { Seed = 1, Log = log, Profile = file.Store, Persistence = file });
+        var world = new World(new WorldOptions { Seed = 1, Log = log, Persistence = file });
         for (int frame = 0; frame < 300; frame++)
         {
             world.Profile.SetInt("Coin", frame);

@@ -1,3 +1,5 @@
+using Quenlor.Engine;
+using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;
 using Quenlor.Tests.Harness;
@@ -7,7 +9,7 @@ namespace Quenlor.Tests.Storage;
 public class ProfilePersistenceTests
 {
     [Fact]
-    public void A_fresh_install_reads_every_default_and_writes_nothing()
+    public void A_fresh_install_reads_every_default_and_writes_no_key()
     {
         using var game = new GameHarness(persist: true);
         ProfileStore p = game.World.Profile;
@@ -22,8 +24,10 @@ public class ProfilePersistenceTests
         Assert.True(p.GetFlag(ProfileKeys.IsFirstStartOn, true));
         game.RunSeconds(5);
 
+        // Reading a default creates no key; the file a first start writes holds none either.
         Assert.Equal(0, p.Count);
-        Assert.False(File.Exists(Path.Combine(game.DataDir, ProfileFile.FileName)));
+        game.World.Shutdown();
+        Assert.Equal(0, ProfileFile.Open(game.DataDir, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.Count);
         Assert.Empty(game.Log.Recent);
     }
 
@@ -76,6 +80,7 @@ public class ProfilePersistenceTests
         ProfileStore p = game.World.Profile;
         p.SetFloat(ProfileKeys.Ch1Time, 180f);
         game.Step();
+        game.WaitForSaves();
         string path = Path.Combine(game.DataDir, ProfileFile.FileName);
         var savedTimes = new List<double>();
         string last = File.ReadAllText(path);
@@ -85,6 +90,7 @@ public class ProfilePersistenceTests
         {
             p.SetFloat(ProfileKeys.Ch1Time, p.GetFloat(ProfileKeys.Ch1Time) - (float)game.FrameTime);
             game.Step();
+            game.WaitForSaves();
             string now = File.ReadAllText(path);
             if (now != last) savedTimes.Add(game.World.Time.UnscaledTime);
             last = now;
@@ -117,6 +123,7 @@ public class ProfilePersistenceTests
         p.SetFloat(ProfileKeys.Ch2Time, 99.5f);
         game.World.Scenes.Load("Second");
         game.Step();
+        game.WaitForSaves();
         Assert.Contains("99.5", File.ReadAllText(Path.Combine(game.DataDir, ProfileFile.FileName)), StringComparison.Ordinal);
 
         p.SetFloat(ProfileKeys.Ch2Time, 99.25f);
@@ -132,6 +139,7 @@ public class ProfilePersistenceTests
         game.Step();
         game.World.Profile.SetInt(ProfileKeys.Coin, 20);
         game.Step();
+        game.WaitForSaves();
 
         string backup = File.ReadAllText(Path.Combine(game.DataDir, ProfileFile.BackupFileName));
         Assert.Contains("\"int\": 10", backup, StringComparison.Ordinal);

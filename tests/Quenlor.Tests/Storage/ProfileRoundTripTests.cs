@@ -38,7 +38,7 @@ public class ProfileRoundTripTests
         float value = BitConverter.UInt32BitsToSingle(bits);
         ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
         file.Store.SetFloat("ch1_Time", value);
-        file.Flush(file.Store);
+        file.FlushAndWait();
 
         var log = new GameLog();
         ProfileFile reloaded = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
@@ -91,10 +91,7 @@ public class ProfileRoundTripTests
     private static List<KeyValuePair<string, ProfileValue>> WriteAndRead(List<KeyValuePair<string, ProfileValue>> entries)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, ProfileFileFormat.WriterOptions))
-        {
-            ProfileFileFormat.Write(writer, entries);
-        }
+        ProfileFileFormat.Write(buffer, entries);
         var read = new List<KeyValuePair<string, ProfileValue>>();
         var skipped = new List<string>();
         Assert.Null(ProfileFileFormat.Read(buffer.WrittenSpan, read, skipped));

@@ -47,6 +47,7 @@ internal sealed class DemoVideoCard
         UiButton close = Element(scenes, root, "CloseButton", new UiButton { Sprite = SpriteKind.Button, Color = look.Button, OnClick = PressClose },
             370, -880, 260, 100);
         closeLabel = Text(scenes, "CloseLabel", look.Skip, 0, -6, 260, 100, 44, look.Text, TextAlign.Center, close.SceneObject);
+        FocusScope.On(root, close);
         Text(scenes, "Title", look.Title, 0, -700, 1000, 110, 92, look.Accent);
         Text(scenes, "Caption", look.Caption, 0, -600, 1000, 60, 44, look.Muted);
 

@@ -156,10 +156,9 @@ internal sealed class LeaderboardPanel
         if (root is { IsAlive: true }) root.SetActive(false);
     }
 
-    /// <summary>Escape and the button keys belong to the view while it is open.</summary>
+    /// <summary>Escape belongs to the view while it is open; the focus keys reach only its close button, the rest lying under it.</summary>
     public void Frame(InputState input)
     {
-        input.KeysPressed = UiKey.None;
         if (!input.BackPressed) return;
         input.BackPressed = false;
         close();
@@ -275,7 +274,8 @@ internal sealed class LeaderboardPanel
         firstDay = Text(scenes, "First day", c, ChartX, ChartY + ChartHeight + 8, ChartWidth * 0.5f, 44, 30, PanelStyle.Dim, TextAlign.Left);
         lastDay = Text(scenes, "Last day", c, ChartX + ChartWidth * 0.5f, ChartY + ChartHeight + 8, ChartWidth * 0.5f, 44, 30, PanelStyle.Dim, TextAlign.Right);
 
-        Button(scenes, "Close button", c, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 44, CloseWidth, CloseHeight, PanelStyle.CloseButton, close, out UiText label);
+        UiButton closeButton = Button(scenes, "Close button", c, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 44, CloseWidth, CloseHeight, PanelStyle.CloseButton, close, out UiText label);
+        FocusScope.On(root, closeButton);
         closeLabel = label;
         root.SetActive(false);
     }

@@ -134,7 +134,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
             CancelSignIn(); // its scene was unloaded under it
             return;
         }
-        if (signInPanel.IsOpen) signInPanel.Frame(world.Input, world.Time.UnscaledTime);
+        if (signInPanel.IsOpen) signInPanel.Frame(world.Input, world.Ui.Focused, world.Time.UnscaledTime);
         else if (boardPanel.IsOpen) boardPanel.Frame(world.Input);
     }
 

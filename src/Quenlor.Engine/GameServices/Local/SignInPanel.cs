@@ -42,6 +42,7 @@ internal sealed class SignInPanel
     private UiText? reason;
     private UiText? signInLabel;
     private UiText? cancelLabel;
+    private UiButton? fieldBox;
 
     public SignInPanel(LocalServicesWords words, Action<string> signIn, Action cancel)
     {
@@ -85,11 +86,13 @@ internal sealed class SignInPanel
         if (root is { IsAlive: true }) root.SetActive(false);
     }
 
-    /// <summary>This frame's keys: characters, Backspace, Enter, Escape and the button keys belong to the dialog while it is open.</summary>
-    public void Frame(InputState input, double unscaledTime)
+    /// <summary>
+    /// This frame's keys: characters, Backspace and Escape belong to the dialog while it is open, and Enter unless
+    /// one of its buttons holds the focus (<paramref name="focused"/>), which the confirm key then presses as any.
+    /// </summary>
+    public void Frame(InputState input, UiElement? focused, double unscaledTime)
     {
         input.WantsText = true;
-        input.KeysPressed = UiKey.None; // Enter signs in here; it must not also press a button the dialog uncovers
         bool changed = false;
         NameProblem refused = NameProblem.None;
         ReadOnlySpan<char> typed = input.Typed;
@@ -121,10 +124,23 @@ internal sealed class SignInPanel
             input.BackPressed = false;
             cancel();
         }
-        else if (input.EnterPressed)
+        else if (input.EnterPressed && !IsOwnButton(focused))
         {
+            // Enter signs in here; it must not also press a button the dialog uncovers.
+            input.KeysPressed &= ~UiKey.Confirm;
             TrySignIn();
         }
+    }
+
+    // The field counts as none: Enter there signs in. A dialog opened since the last frame has not taken the focus yet.
+    private bool IsOwnButton(UiElement? focused)
+    {
+        if (focused is null || ReferenceEquals(focused, fieldBox)) return false;
+        for (SceneObject? o = focused.SceneObject; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root)) return true;
+        }
+        return false;
     }
 
     /// <summary>The sign-in button: a name that can be used signs in; any other is refused with its reason.</summary>
@@ -179,11 +195,16 @@ internal sealed class SignInPanel
         SceneObject c = card.SceneObject;
         title = Text(scenes, "Sign-in title", c, 0, 50, CardWidth, 90, 64, PanelStyle.Title);
         prompt = Text(scenes, "Sign-in prompt", c, 0, 150, CardWidth, 60, 38, PanelStyle.Text);
-        UiImage box = Image(scenes, "Name field", c, FieldX, FieldY, FieldWidth, FieldHeight, PanelStyle.Plain, PanelStyle.Field);
+        // A button that does nothing when pressed, so that the field can hold the focus.
+        UiButton box = scenes.CreateObject("Name field", c).Attach(new UiButton { Sprite = PanelStyle.Plain, Color = PanelStyle.Field });
+        Place(box, FieldX, FieldY, FieldWidth, FieldHeight);
+        fieldBox = box;
         field = Text(scenes, "Name text", box.SceneObject, 30, 0, FieldWidth - 60, FieldHeight, FieldTextSize, PanelStyle.Text, TextAlign.Left);
         reason = Text(scenes, "Name reason", c, 0, FieldY + FieldHeight + 20, CardWidth, 56, 34, PanelStyle.Dim);
         Button(scenes, "Cancel button", c, CardWidth * 0.5f - ButtonWidth - 30, ButtonY, ButtonWidth, ButtonHeight, PanelStyle.Secondary, cancel, out UiText cl);
-        Button(scenes, "Sign-in button", c, CardWidth * 0.5f + 30, ButtonY, ButtonWidth, ButtonHeight, PanelStyle.Primary, TrySignIn, out UiText sl);
+        UiButton signInButton = Button(scenes, "Sign-in button", c, CardWidth * 0.5f + 30, ButtonY, ButtonWidth, ButtonHeight, PanelStyle.Primary, TrySignIn, out UiText sl);
+        box.NextFocus = signInButton;
+        FocusScope.On(root, box);
         cancelLabel = cl;
         signInLabel = sl;
         note = Text(scenes, "Sign-in note", c, 0, CardHeight - 110, CardWidth, 50, 30, PanelStyle.Dim);

@@ -40,6 +40,8 @@ public static class GamePalette
     public static readonly Color4 Ban = new(1f, 0.2f, 0.2f, 0.9f);
     public static readonly Color4 HintButton = Color4.White;
     public static readonly Color4 NoHint = new(1f, 1f, 1f, 0.85f);
+    public static readonly Color4 HintKeyMark = new(0.12f, 0.11f, 0.13f, 0.92f);
+    public static readonly Color4 HintKeyText = Color4.White;
     public static readonly Color4 JoystickBase = new(1f, 1f, 1f, 0.35f);
     public static readonly Color4 JoystickKnob = new(1f, 1f, 1f, 0.8f);
 

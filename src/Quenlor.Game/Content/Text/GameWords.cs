@@ -22,5 +22,8 @@ public static class GameWords
     // Shown the same in both languages.
     public const string ChoicePrompt = "GO!";
     public const string NewBest = "NEW!";
+
+    /// <summary>The key that takes the hint, shown on its button.</summary>
+    public const string HintKey = "H";
     public const string PayoutPlaceholder = "+0";
 }

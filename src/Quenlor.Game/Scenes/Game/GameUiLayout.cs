@@ -45,6 +45,11 @@ internal static class GameUiLayout
     public const float HintY = 1700f;
     public const float HintSize = 170f;
 
+    /// <summary>The key mark on the hint button's lower right, centred this far from the button's top-left.</summary>
+    public const float HintKeyAt = 146f;
+    public const float HintKeySize = 62f;
+    public const float HintKeyTextSize = 42f;
+
     // Results panel, centred on the canvas.
     public const float PanelWidth = 960f;
     public const float PanelHeight = 1460f;

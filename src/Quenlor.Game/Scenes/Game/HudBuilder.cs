@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlor.Engine;
+using Quenlor.Engine.Input;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Palette;
@@ -90,6 +91,10 @@ internal static class HudBuilder
     private static void BuildHint(SceneManager scenes, GameManager gm)
     {
         UiButton hint = Button(scenes, "Hint_Button", null, Rect(HintX, HintY, HintSize, HintSize), SpriteKind.Hint, GamePalette.HintButton, gm.Hint_Btn);
+        hint.Shortcut = UiKey.Hint;
+        UiImage mark = Image(scenes, "hintKey_Image", hint.SceneObject, Rect(HintKeyAt, HintKeyAt, HintKeySize, HintKeySize), SpriteKind.Panel, GamePalette.HintKeyMark);
+        Text(scenes, "hintKey_Text", mark.SceneObject, Rect(HintKeySize * 0.5f, HintKeySize * 0.5f, HintKeySize, HintKeySize), HintKeyTextSize,
+            GamePalette.HintKeyText, GameWords.HintKey);
         SceneObject spent = Image(scenes, "noHint_Image", hint.SceneObject, Rect(HintSize * 0.5f, HintSize * 0.5f, HintSize, HintSize),
             SpriteKind.Ban, GamePalette.NoHint).SceneObject;
         spent.SetActive(false);

@@ -45,9 +45,10 @@ internal static class ResultsPanelBuilder
         badge.SceneObject.SetActive(false);
         gm.newScore_Image = badge.SceneObject;
 
-        BuildButton(scenes, panel, "Retry_Button", RetryX, GamePalette.RetryButton, gm.Retry_Btn, "retry_Text", GameWords.Retry);
+        UiButton retry = BuildButton(scenes, panel, "Retry_Button", RetryX, GamePalette.RetryButton, gm.Retry_Btn, "retry_Text", GameWords.Retry);
         BuildButton(scenes, panel, "Home_Button", HomeX, GamePalette.HomeButton, gm.Home_Btn, "home_Text", GameWords.Home);
 
+        FocusScope.On(tap, retry);
         tap.SetActive(false);
         gm.gameOver_Tap = tap;
     }
@@ -62,10 +63,11 @@ internal static class ResultsPanelBuilder
         return Text(scenes, name, panel, Rect(RowValueX, y, RowValueWidth, RowHeight), valueSize, GamePalette.ResultsValueHidden, "0");
     }
 
-    private static void BuildButton(SceneManager scenes, SceneObject panel, string name, float x, Color4 color, Action onClick, string labelName, Phrase label)
+    private static UiButton BuildButton(SceneManager scenes, SceneObject panel, string name, float x, Color4 color, Action onClick, string labelName, Phrase label)
     {
         UiButton button = Button(scenes, name, panel, Rect(x, ButtonY, ButtonWidth, ButtonHeight), SpriteKind.Button, color, onClick);
         TextPair(scenes, labelName, button.SceneObject, Rect(ButtonWidth * 0.5f, ButtonHeight * 0.5f, ButtonWidth, ButtonHeight),
             ButtonLabelSize, GamePalette.ButtonLabel, label);
+        return button;
     }
 }

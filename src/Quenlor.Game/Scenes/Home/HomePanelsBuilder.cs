@@ -1,5 +1,4 @@
 using Quenlor.Engine;
-using Quenlor.Engine.Input;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Palette;
@@ -27,15 +26,14 @@ internal static class HomePanelsBuilder
         (language.exitInfo_Text_En, language.exitInfo_Text_Kr) = (en.SceneObject, kr.SceneObject);
 
         UiButton resume = PanelButton(scenes, panel, "Resume_Button", PanelButtonLeftX, HomePalette.ResumeButton, home.Resume_Btn);
-        resume.Shortcut = UiKey.Confirm;
         (en, kr) = HomeScreenBuilder.Label(scenes, resume, "resume_Text", PanelButtonWidth, PanelButtonHeight, PanelButtonLabelSize, HomeWords.Resume);
         (language.resume_Text_En, language.resume_Text_Kr) = (en.SceneObject, kr.SceneObject);
 
         UiButton quit = PanelButton(scenes, panel, "GameExit_Button", PanelButtonRightX, HomePalette.QuitButton, home.ExitGame_Btn);
-        quit.Shortcut = UiKey.Quit;
         (en, kr) = HomeScreenBuilder.Label(scenes, quit, "gameExit_Text", PanelButtonWidth, PanelButtonHeight, PanelButtonLabelSize, HomeWords.Quit);
         (language.gameExit_Text_En, language.gameExit_Text_Kr) = (en.SceneObject, kr.SceneObject);
 
+        FocusScope.On(tap, resume);
         tap.SetActive(false);
         home.exit_Tap = tap;
     }
@@ -51,6 +49,7 @@ internal static class HomePanelsBuilder
         UiButton english = PanelButton(scenes, panel, "English_Button", PanelButtonRightX, HomePalette.LanguageButton, null);
         ButtonText(scenes, english, "English_Text", HomeWords.English);
 
+        FocusScope.On(tap, english);
         tap.SetActive(false);
         language.sl_Tap = tap;
         return (tap, korean, english);

@@ -54,7 +54,8 @@ public static class HomeSceneBuilder
         });
 
         HomeBackdropBuilder.Build(scenes);
-        HomeScreenBuilder.Build(scenes, home, language);
+        UiButton play = HomeScreenBuilder.Build(scenes, home, language);
+        FocusScope.On(managerObject, play);
         HomeServiceButtons ads = HomeServiceButtonsBuilder.Build(scenes, home, language);
         HomePanelsBuilder.BuildExitPanel(scenes, home, language);
         (SceneObject languagePanel, UiButton korean, UiButton english) = HomePanelsBuilder.BuildLanguagePanel(scenes, language);

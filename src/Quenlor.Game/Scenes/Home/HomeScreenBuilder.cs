@@ -1,5 +1,4 @@
 using Quenlor.Engine;
-using Quenlor.Engine.Input;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Palette;
@@ -14,13 +13,15 @@ namespace Quenlor.Game.Scenes.Home;
 /// <summary>The home screen proper: balance and exit button, title, best record, play and coin-size buttons.</summary>
 internal static class HomeScreenBuilder
 {
-    public static void Build(SceneManager scenes, HomeUIManager home, MainLanguage language)
+    /// <summary>Builds the screen and returns its play button, where the keyboard focus starts.</summary>
+    public static UiButton Build(SceneManager scenes, HomeUIManager home, MainLanguage language)
     {
         BuildTopBar(scenes, home, language);
         BuildTitle(scenes, language);
         BuildBestRecord(scenes, home);
-        BuildPlay(scenes, home, language);
+        UiButton play = BuildPlay(scenes, home, language);
         BuildCoinSize(scenes, home, language);
+        return play;
     }
 
     private static void BuildTopBar(SceneManager scenes, HomeUIManager home, MainLanguage language)
@@ -71,13 +72,13 @@ internal static class HomeScreenBuilder
             GradeSize, HomePalette.GradeResting, "F");
     }
 
-    private static void BuildPlay(SceneManager scenes, HomeUIManager home, MainLanguage language)
+    private static UiButton BuildPlay(SceneManager scenes, HomeUIManager home, MainLanguage language)
     {
         UiButton play = Button(scenes, "Play_Button", null, Rect(CentreX, PlayY, PlayWidth, PlayHeight), SpriteKind.Button, HomePalette.PlayButton,
             home.PlayGame_Btn);
-        play.Shortcut = UiKey.Confirm;
         (UiText en, UiText kr) = Label(scenes, play, "play_Text", PlayWidth, PlayHeight, PlayLabelSize, HomeWords.Play);
         (language.play_Text_En, language.play_Text_Kr) = (en.SceneObject, kr.SceneObject);
+        return play;
     }
 
     /// <summary>The coin-size button: its label on the left, the stake with a coin on the right; its tint shows the size.</summary>
@@ -85,7 +86,6 @@ internal static class HomeScreenBuilder
     {
         UiButton size = Button(scenes, "CoinSize_Button", null, Rect(CentreX, SizeY, SizeWidth, SizeHeight), SpriteKind.Button, Color4.White,
             home.CoinSizeUp_Btn);
-        size.Shortcut = UiKey.Change;
         home.coinSize_Image = size;
 
         (UiText en, UiText kr) = TextPair(scenes, "sizeUp_Text", size.SceneObject, Rect(SizeLabelX, SizeHeight * 0.5f - ButtonFaceRise, SizeLabelWidth, SizeHeight),

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quenlor.Desktop.Input;
+namespace Quenlor.Desktop.Automation;
 
 /// <summary>
 /// A press the smoke tests ask for on the command line: down at <see cref="From"/> (canvas units) at

@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Quenlor.Desktop.Hosting;
+
+/// <summary>
+/// SIGTERM and SIGINT (kill, Ctrl+C, a session ending) ask the game to leave as a window close does: the frame loop
+/// sees the request and goes out the usual way, saving. A second signal, while the first is still being served,
+/// ends the process at once.
+/// </summary>
+internal sealed class ExitSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> registrations = new();
+    private volatile string? received;
+
+    public ExitSignals()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
+        registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+    }
+
+    /// <summary>The signal's name once one has come; null before.</summary>
+    public string? Received => received;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        if (received is not null) return; // the second one: let it end the process
+        received = context.Signal == PosixSignal.SIGTERM ? "SIGTERM" : "SIGINT";
+        context.Cancel = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (PosixSignalRegistration r in registrations) r.Dispose();
+        registrations.Clear();
+    }
+}

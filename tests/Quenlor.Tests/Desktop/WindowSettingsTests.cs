@@ -1,0 +1,44 @@
+using System.Text;
+using Quenlor.Desktop.Window;
+
+namespace Quenlor.Tests.Desktop;
+
+public class WindowSettingsTests
+{
+    [Theory]
+    [InlineData("""{"width":"abc","height":true,"fullScreen":"yes"}""", 540, 960, false, true)]
+    [InlineData("""{"width":360,"height":640,"fullScreen":true}""", 360, 640, true, false)]
+    [InlineData("""{"width":1e12,"height":640.5,"fullScreen":1}""", 540, 960, false, true)]
+    [InlineData("""{"width":null,"height":[1],"fullScreen":{}}""", 540, 960, false, true)]
+    [InlineData("""{"width":360}""", 360, 960, false, false)]
+    public void A_value_of_the_wrong_kind_keeps_its_default_and_is_named_once(string json, int width, int height, bool full, bool named)
+    {
+        string path = Write(Encoding.UTF8.GetBytes(json));
+        WindowSettings? s = WindowSettings.Load(path, out string? problem);
+
+        Assert.NotNull(s);
+        Assert.Equal((width, height, full), (s.Width, s.Height, s.FullScreen));
+        Assert.Equal(named, problem is not null);
+        if (problem is not null) Assert.DoesNotContain('\n', problem);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7b, 0x22, 0x77, 0x69, 0x64, 0x74, 0x68, 0x22, 0x3a, 0x22, 0xff, 0x22, 0x7d })] // invalid UTF-8 in the width's text
+    [InlineData(new byte[] { 0x5b, 0x31, 0x5d })]                               // an array, not an object
+    [InlineData(new byte[] { 0x7b, 0x22, 0x77 })]                               // cut short
+    [InlineData(new byte[] { 0xef, 0xbb, 0xbf })]                               // nothing after the byte order mark
+    [InlineData(new byte[0])]
+    public void A_damaged_file_gives_the_defaults_and_one_line(byte[] bytes)
+    {
+        WindowSettings? s = WindowSettings.Load(Write(bytes), out string? problem);
+        Assert.Equal((540, 960, false), (s?.Width ?? 540, s?.Height ?? 960, s?.FullScreen ?? false));
+        Assert.NotNull(problem);
+    }
+
+    private static string Write(byte[] bytes)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "quenlor-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+}
