@@ -17,16 +17,22 @@ public static class Program
         new GameSceneBenchmark(),
         new StageDepthBenchmark(),
         new HomeSceneBenchmark(),
+        new LoadingSceneBenchmark(),
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
         new SceneReportBenchmark(),
         new LeaderboardBenchmark(),
+        new OnlineLeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),
     ];
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == Desktop.BareProgram.Flag)
+        {
+            return Desktop.BareProgram.Run(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (args.Length >= 2 && args[0] == "--render-audio")
         {
             double seconds = args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 10;

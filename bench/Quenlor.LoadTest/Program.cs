@@ -3,8 +3,8 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
+using Quenlor.Game.Deployment;
 using Quenlor.Leaderboards;
-using Quenlor.Leaderboards.Boards;
 using Quenlor.Leaderboards.Storage;
 using Quenlor.Leaderboards.Tests;
 using Quenlor.LoadTest;
@@ -61,7 +61,7 @@ async Task<List<string>> MeasureAsync(string kind, LeaderboardStore seedStore, s
     for (int i = 0; i < active; i++) tokens[i] = i.ToString("x32", System.Globalization.CultureInfo.InvariantCulture);
     var seedClock = Stopwatch.StartNew();
     await seedStore.CreateSchemaAsync();
-    await seedStore.SeedAsync(LeaderboardIds.IntegrationBoard, players, tokens, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 86_400_000);
+    await seedStore.SeedAsync(LeaderboardIds.leaderboard_integration_ranking, players, tokens, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 86_400_000);
     await seedStore.DisposeAsync();
     Console.WriteLine($"{kind}: seeded in {seedClock.Elapsed.TotalSeconds:0.0} s");
 
@@ -75,7 +75,7 @@ async Task<List<string>> MeasureAsync(string kind, LeaderboardStore seedStore, s
     };
     try
     {
-        string board = LeaderboardIds.IntegrationBoard;
+        string board = LeaderboardIds.leaderboard_integration_ranking;
         long next = -1;
         var warm = TimeSpan.FromSeconds(2);
         await LoadRun.RunAsync("warm-up", clients, warm, async (_, _) => (await http.GetAsync("/health")).IsSuccessStatusCode);

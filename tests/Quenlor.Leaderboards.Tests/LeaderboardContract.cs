@@ -1,13 +1,13 @@
 using System.Net;
-using Quenlor.Leaderboards.Boards;
+using Quenlor.Game.Deployment;
 
 namespace Quenlor.Leaderboards.Tests;
 
 /// <summary>What the service promises, whichever database is behind it.</summary>
 internal static class LeaderboardContract
 {
-    public const string Coins = LeaderboardIds.CoinBoard;
-    public const string Runs = LeaderboardIds.IntegrationBoard;
+    public const string Coins = LeaderboardIds.leaderboard_coin_ranking;
+    public const string Runs = LeaderboardIds.leaderboard_integration_ranking;
 
     public enum Refusal
     {

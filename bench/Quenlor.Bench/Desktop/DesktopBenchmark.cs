@@ -9,8 +9,9 @@ using Quenlor.Game.Scenes;
 namespace Quenlor.Bench.Desktop;
 
 /// <summary>
-/// The desktop host in a real window: its frame time for the game scene beside a bare raylib loop drawing as
-/// much, the managed bytes it allocates a frame, and, from the built executable, start to first frame and peak memory.
+/// The desktop host in a real window: its frame time for the game scene beside bare raylib loops drawing as much
+/// (with the host's features, and the plainest), the managed bytes it allocates a frame, and, from the built
+/// executable beside a bare program, start to first frame and peak memory.
 /// Needs a display (xvfb-run gives one).
 /// </summary>
 public sealed class DesktopBenchmark : IBenchmark
@@ -18,6 +19,7 @@ public sealed class DesktopBenchmark : IBenchmark
     private const int Warmup = 240;
     private const int Frames = 900;
     private const int Starts = 5;
+    private const int Rounds = 6;
 
     public string Name => "desktop host";
 
@@ -49,43 +51,62 @@ public sealed class DesktopBenchmark : IBenchmark
 
     private static void FrameFigures(BenchReport report, string scratch)
     {
-        var options = new HostOptions { Mute = true, Width = WindowSizing.DefaultWidth, SettingsFolder = scratch };
-        var log = new GameLog();
-        var probe = new Quenlor.Engine.World(new Quenlor.Engine.WorldOptions { Seed = 1 });
-        GameScenes.RegisterAll(probe.Scenes);
-        bool gameScene = probe.Scenes.IndexOf(GameScenes.Game) >= 0;
-        using var game = gameScene
-            ? new DesktopGame(options, log, scratch, null, GameScenes.RegisterAll, GameScenes.Game)
-            : new DesktopGame(options, log, scratch, null, DemoScene.Register, DemoScene.Name);
-        report.Note(gameScene ? "scene: Game" : "scene: the demo chamber (the game scene is not registered yet)");
-        if (!game.Open(throttled: false))
+        // Each window's multisampling is fixed when it opens, so each setting gets its own window: the host and
+        // the bare loops all draw into that one window.
+        var host = new Dictionary<bool, double>();
+        var lit = new Dictionary<bool, double>();
+        var plain = new Dictionary<bool, double>();
+        bool? shipped = null;
+        foreach (bool msaa in new[] { true, false })
         {
-            report.Note("skipped: the window could not be opened");
-            return;
+            var options = new HostOptions { Mute = true, Silent = true, Width = WindowSizing.DefaultWidth, SettingsFolder = scratch, Msaa = msaa };
+            using var game = new DesktopGame(options, new GameLog(), scratch, null, GameScenes.RegisterAll, GameScenes.Game);
+            if (!game.Open(throttled: false))
+            {
+                report.Note("skipped: the window could not be opened");
+                return;
+            }
+            shipped ??= GraphicsQuality.Multisample(null, null, GraphicsQuality.IsSoftware(game.Window.Renderer));
+            for (int i = 0; i < Warmup; i++) game.RunFrame();
+            int meshes = game.Scene3D!.MeshesDrawn, shapes = game.Ui!.ShapesDrawn, texts = game.Texts!.TextsDrawn, glyphs = game.Texts.GlyphsDrawn;
+            int gathered = game.DrawList.Gathered;
+            BareFrame frame = BareFrame.Of(game);
+            BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: true, 1, Warmup);
+            BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: false, 1, Warmup);
+
+            // The three take turns in short blocks, so a change in the machine's load falls on all of them alike.
+            double hostSeconds = 0, litSeconds = 0, plainSeconds = 0;
+            long bytes = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                Measure.Settle();
+                var m = Measure.Begin();
+                for (int i = 0; i < Frames / Rounds; i++) game.RunFrame();
+                m.End();
+                hostSeconds += m.Seconds;
+                bytes += m.Bytes;
+                litSeconds += BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: true, Frames / Rounds, 0) * (Frames / Rounds);
+                plainSeconds += BareRaylibLoop.Run(frame, game.Texts.Atlas, lit: false, Frames / Rounds, 0) * (Frames / Rounds);
+            }
+            int measured = Frames / Rounds * Rounds;
+            host[msaa] = hostSeconds / measured;
+            lit[msaa] = litSeconds / measured;
+            plain[msaa] = plainSeconds / measured;
+            int regathered = game.DrawList.Gathered - gathered;
+            string label = msaa ? "4x multisampling" : "no multisampling";
+            if (msaa)
+            {
+                report.Note($"renderer: {game.Window.Renderer ?? "unknown"}; scene: Game; window {game.Window.Width} x {game.Window.Height}, unthrottled");
+                report.Note($"per frame {meshes} primitives, {shapes} images, {texts} texts ({glyphs} glyphs); draw list gathered {regathered} times in {Frames} frames");
+            }
+            report.Figure($"host frame, {label}", host[msaa] * 1000, "ms", "0.000");
+            report.Figure($"bare loop, same features, {label}", lit[msaa] * 1000, "ms", "0.000");
+            report.Figure($"plainest bare loop, {label}", plain[msaa] * 1000, "ms", "0.000");
+            report.AtMost($"host / bare, same features, {label}", host[msaa] / lit[msaa], "x", 1.2, "0.00");
+            report.AtMost($"managed bytes per rendered frame, {label}", bytes / (double)measured, "B", 0, "0.0");
         }
-        int width = game.Window.Width, height = game.Window.Height;
-
-        for (int i = 0; i < Warmup; i++) game.RunFrame();
-        int meshes = game.Scene3D!.MeshesDrawn, shapes = game.Ui!.ShapesDrawn, texts = game.Texts!.TextsDrawn, glyphs = game.Texts.GlyphsDrawn;
-        Measure.Settle();
-        var m = Measure.Begin();
-        for (int i = 0; i < Frames; i++) game.RunFrame();
-        m.End();
-        double host = m.Seconds / Frames;
-
-        // One more frame, recorded, then replayed bare in the same window.
-        var record = new DrawRecord();
-        game.Scene3D.Record = record;
-        game.Ui.Record = record;
-        game.RunFrame();
-        game.Scene3D.Record = null;
-        game.Ui.Record = null;
-        double bare = BareRaylibLoop.Run(record, game.Texts.Atlas, Frames, Warmup);
-        report.Note($"window {width} x {height}, unthrottled; per frame {meshes} primitives, {shapes} images, {texts} texts ({glyphs} glyphs)");
-        report.Figure("host frame time", host * 1000, "ms", "0.000");
-        report.Figure("bare raylib frame time, same drawing", bare * 1000, "ms", "0.000");
-        report.AtMost("host / bare raylib", host / bare, "x", 1.2, "0.00");
-        report.AtMost("managed bytes per rendered frame", m.Bytes / (double)Frames, "B", 0, "0.0");
+        bool def = shipped ?? true;
+        report.Figure($"shipping default ({(def ? "4x" : "no")} multisampling here) / plainest loop without it", host[def] / plain[false], "x", "0.00");
     }
 
     private static void StartFigures(BenchReport report, string scratch)
@@ -96,28 +117,44 @@ public sealed class DesktopBenchmark : IBenchmark
             report.Note($"start figures skipped: {exe} is not built");
             return;
         }
-        var firstFrames = new List<double>();
+        string bare = typeof(DesktopBenchmark).Assembly.Location;
+        // Side by side, one after the other, so both see the same load; the first of each only warms the caches.
+        var game = new List<double>();
+        var plain = new List<double>();
         for (int i = 0; i <= Starts; i++)
         {
-            string err = RunGame(exe, scratch, "0");
-            double? at = Number(err, "First frame drawn ");
-            if (i > 0 && at is double s) firstFrames.Add(s); // the first start only warms the disk cache
+            double? g = Number(RunGame(exe, scratch, "0"), "First frame drawn ");
+            double? b = Number(Run(bare, [BareProgram.Flag, "0"]), "First frame drawn ");
+            if (i == 0 || g is not double gs || b is not double bs) continue;
+            game.Add(gs);
+            plain.Add(bs);
         }
-        if (firstFrames.Count > 0)
+        if (game.Count > 0)
         {
-            firstFrames.Sort();
-            report.AtMost("start to first drawn frame (median, warm)", firstFrames[firstFrames.Count / 2], "s", 0.6, "0.000");
+            double gm = Median(game), bm = Median(plain);
+            report.Figure("start to first frame, game (median, warm)", gm, "s", "0.000");
+            report.Figure("start to first frame, bare program", bm, "s", "0.000");
+            report.AtMost("start-up, game / bare", gm / bm, "x", 1.6, "0.00");
         }
+
         double renderer = 0;
         double? peak = Number(RunGame(exe, scratch, "5", pid => renderer = SoftwareRendererMegabytes(pid)), "Peak memory ");
-        if (peak is not double mb) return;
-        report.Figure("peak memory over 5 s of play, whole process", mb, "MB", "0");
+        double? barePeak = Number(Run(bare, [BareProgram.Flag, "5"]), "Peak memory ");
+        if (peak is not double mb || barePeak is not double bmb) return;
+        report.Figure("peak memory over 5 s, game", mb, "MB", "0");
+        report.Figure("peak memory over 5 s, bare program", bmb, "MB", "0");
         if (renderer > 0)
         {
             // Under Xvfb, GL is Mesa's software renderer, whose compiler alone maps tens of megabytes that a GPU driver would not.
-            report.Figure("  of which Mesa's software GL libraries", renderer, "MB", "0");
+            report.Figure("  of the game's, Mesa's software GL libraries", renderer, "MB", "0");
         }
-        report.AtMost("peak memory, less a software GL stack", mb - renderer, "MB", 150, "0");
+        report.AtMost("peak memory, game / bare", mb / bmb, "x", 1.15, "0.00");
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     /// <summary>Resident megabytes of the software rasterizer's libraries in a running process (Linux only; 0 elsewhere).</summary>
@@ -149,12 +186,15 @@ public sealed class DesktopBenchmark : IBenchmark
         return kb / 1024.0;
     }
 
-    private static string RunGame(string exe, string scratch, string quitAfter, Action<int>? whileRunning = null)
+    private static string RunGame(string exe, string scratch, string quitAfter, Action<int>? whileRunning = null) =>
+        Run(exe, ["--mute", "--data-dir", Path.Combine(scratch, "data"), "--quit-after", quitAfter], scratch, whileRunning);
+
+    private static string Run(string dll, string[] args, string? scratch = null, Action<int>? whileRunning = null)
     {
         var psi = new ProcessStartInfo(DotNet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(exe);
-        foreach (string a in new[] { "--mute", "--data-dir", Path.Combine(scratch, "data"), "--quit-after", quitAfter }) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(scratch, "config");
+        psi.ArgumentList.Add(dll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        if (scratch is not null) psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(scratch, "config");
         using Process p = Process.Start(psi)!;
         Task<string> err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();

@@ -17,6 +17,8 @@ public static class CommandLine
           --width N             window width in pixels; the height keeps the 9:16 shape
           --data-dir DIR        keep the profile, log and screenshots in DIR
           --mute                start with the sound off (M toggles)
+          --msaa on|off         smooth edges (default: on with a GPU, off under a software renderer)
+          --leaderboard-url URL share the leaderboards through the service at URL (http or https)
           --version             print the version and exit
           --help                print this help and exit
 
@@ -65,11 +67,21 @@ public static class CommandLine
                         else o.DataFolder = dir;
                     }
                     break;
+                case "--leaderboard-url":
+                    o.LeaderboardUrl = Value(args, ref i, o);
+                    break;
                 case "--width":
                     if (Value(args, ref i, o) is { } w)
                     {
                         if (int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width > 0) o.Width = width;
                         else o.Error = $"--width needs a whole number of pixels, not \"{w}\"";
+                    }
+                    break;
+                case "--msaa":
+                    if (Value(args, ref i, o) is { } q)
+                    {
+                        if (q is "on" or "off") o.Msaa = q == "on";
+                        else o.Error = $"--msaa needs on or off, not \"{q}\"";
                     }
                     break;
                 case "--drag":

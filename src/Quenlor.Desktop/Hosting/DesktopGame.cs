@@ -38,10 +38,12 @@ internal sealed class DesktopGame : IDisposable
     private readonly HostAutomation automation;
     private readonly ExitSignals? signals;
     private readonly string? firstScene;
+    private readonly string dataFolder;
     private FontAtlas? font;
     private TextRenderer? texts;
     private UiRenderer? ui;
     private SceneRenderer? scene3D;
+    private readonly DrawList drawList = new();
     private Scene? lastScene;
     private string? leaving;
     private bool shutDown;
@@ -55,6 +57,7 @@ internal sealed class DesktopGame : IDisposable
         string? firstScene = null, HostAutomation? automation = null, ExitSignals? signals = null)
     {
         this.firstScene = firstScene;
+        this.dataFolder = dataFolder;
         this.options = options;
         this.log = log;
         window = new GameWindow(log, options.SettingsFolder ?? WindowSettings.DefaultFolder);
@@ -66,7 +69,7 @@ internal sealed class DesktopGame : IDisposable
             Screen = window,
             Application = application,
             Persistence = profile,
-            GameServices = LocalServicesSetup.Create(dataFolder),
+            GameServices = ServicesChoice.Create(dataFolder, LeaderboardUrl(options), log),
             LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
@@ -79,6 +82,10 @@ internal sealed class DesktopGame : IDisposable
 
     public World World { get; }
 
+    /// <summary>The command line's service, else the one settings.json names, else none.</summary>
+    private static string? LeaderboardUrl(HostOptions options) =>
+        options.LeaderboardUrl ?? WindowSettings.Load(Path.Combine(options.SettingsFolder ?? WindowSettings.DefaultFolder, WindowSettings.FileName), out _)?.LeaderboardUrl;
+
     public Action<SceneManager> Register { get; }
 
     public GameWindow Window => window;
@@ -89,25 +96,37 @@ internal sealed class DesktopGame : IDisposable
 
     public TextRenderer? Texts => texts;
 
+    /// <summary>What the last frame drew, in order (the benchmark replays it).</summary>
+    public DrawList DrawList => drawList;
+
     /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene. False when no window could be had.</summary>
     public bool Open(bool throttled)
     {
-        // The sounds take a while to make; they are made while the window opens.
+        // The sounds and the font's atlas take a while to make; they are made while the window opens.
         Task sounds = Task.Run(static () => SoundLibrary.Shared);
+        Action<SceneManager> register = Register;
+        // Stored names and the local panels' words are read on the worker too: nothing else touches the world until the window is open.
+        var textSource = World.GameServices as Engine.Ui.ITextSource;
+        FontPreparation fontWork = FontPreparation.Start(
+            options.Automation.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
+            CodeStamp(register), textSource is null ? null : textSource.CollectCharacters);
+        StartupTimes.Mark(StartupTimes.Stage.Runtime);
         if (!window.Open(options, throttled))
         {
             log.Write("The window could not be opened: no usable display or OpenGL 3.3.");
             sounds.Wait();
+            fontWork.Finish(log);
             return false;
         }
-        HashSet<int> codepoints = CodepointCollector.Collect(Register, log);
-        (World.GameServices as Engine.Ui.ITextSource)?.CollectCharacters(codepoints);
+        StartupTimes.Mark(StartupTimes.Stage.Window);
+        font = FontAtlas.Upload(fontWork, log);
+        StartupTimes.Mark(StartupTimes.Stage.Font);
         sounds.Wait();
-        font = FontAtlas.Load(options.Automation.FontFile ?? HostPaths.Font, codepoints, log);
+        StartupTimes.Mark(StartupTimes.Stage.Sounds);
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
-        audio.Open(World.Mixer, options.Mute);
+        if (!options.Silent) audio.Open(World.Mixer, options.Mute);
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
         if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
         else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
@@ -120,6 +139,10 @@ internal sealed class DesktopGame : IDisposable
         World.Start(firstScene ?? GameScenes.FirstScene(World.Scenes));
         return true;
     }
+
+    /// <summary>The builds of the code whose texts the font must hold: the scenes' and this host's own extra signs.</summary>
+    private static string CodeStamp(Action<SceneManager> register) =>
+        register.Method.Module.ModuleVersionId.ToString("N") + typeof(CodepointCollector).Module.ModuleVersionId.ToString("N");
 
     /// <summary>One frame. False once the game is leaving, for whatever reason; then call <see cref="Shutdown"/>.</summary>
     public bool RunFrame()
@@ -155,17 +178,19 @@ internal sealed class DesktopGame : IDisposable
         Raylib.BeginDrawing();
         Color background = scene is null ? barColor : Colors.ToRaylib(scene.ClearColor);
         Raylib.ClearBackground(background);
-        if (scene3D!.Record is { } record) record.Background = background;
         if (!ReferenceEquals(scene, lastScene))
         {
             texts!.DropDead();
+            drawList.Clear();
             lastScene = scene;
         }
         if (scene is not null)
         {
-            scene3D.Draw(scene, box);
-            ui!.Draw(scene, box);
+            drawList.Refresh(scene);
+            scene3D!.Draw(scene, drawList, box);
+            ui!.Draw(drawList, box);
         }
+        if (audio.Muted) MuteMark.Draw(box);
         DrawBars(box);
         screenshots.TakeIfRequested();
         Raylib.EndDrawing();

@@ -80,6 +80,7 @@ public static class DesktopHost
                 bool running = game.RunFrame();
                 double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 log.Write($"First frame drawn {ready:0.000} s after start.");
+                log.Write(StartupTimes.Describe());
                 while (running) running = game.RunFrame();
             }
             catch

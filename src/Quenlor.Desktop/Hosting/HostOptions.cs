@@ -16,9 +16,18 @@ public sealed class HostOptions
 
     public bool Mute { get; set; }
 
+    /// <summary>No audio device opened at all (benchmarks, which measure the drawing and open several windows in turn).</summary>
+    public bool Silent { get; set; }
+
+    /// <summary>Multisampling forced on or off with --msaa; null leaves it to the settings file and the machine.</summary>
+    public bool? Msaa { get; set; }
+
     public bool ShowVersion { get; set; }
 
     public bool ShowHelp { get; set; }
+
+    /// <summary>The leaderboard service given with --leaderboard-url; null to take it from settings.json.</summary>
+    public string? LeaderboardUrl { get; set; }
 
     /// <summary>The automation options (tests and the bench).</summary>
     public AutomationOptions Automation { get; } = new();

@@ -40,24 +40,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (lighting is not null) material.Shader = lighting.Shader;
     }
 
-    /// <summary>When set, the next frames' draws are written into it (benchmarks).</summary>
-    public DrawRecord? Record { get; set; }
-
     /// <summary>Primitives drawn in the last frame (a capsule counts as three).</summary>
     public int MeshesDrawn { get; private set; }
 
     public bool IsLit => lighting is not null;
 
     /// <summary>The scene's 3D objects in the canvas area (the background is the window's clear colour).</summary>
-    public void Draw(Scene scene, in Letterbox box)
+    public void Draw(Scene scene, DrawList list, in Letterbox box)
     {
         MeshesDrawn = 0;
         UiRect area = box.CanvasInWindow;
-        Camera? camera = FindCamera(scene);
+        Camera? camera = list.Camera;
         if (camera is null) return;
 
         Begin(camera, area);
-        GatherLights(scene);
+        GatherLights(list);
         Vector3 eye = camera.SceneObject.Position;
         if (lighting is not null)
         {
@@ -66,11 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Opaque objects nearest first, so the depth test spares the pixels behind them; see-through ones last.
-        IReadOnlyList<Behaviour> cs = scene.Components;
+        IReadOnlyList<MeshRenderer> shown = list.Meshes;
         int n = 0;
-        for (int i = 0; i < cs.Count; i++)
+        for (int i = 0; i < shown.Count; i++)
         {
-            if (cs[i] is not MeshRenderer r || !IsShown(r)) continue;
+            MeshRenderer r = shown[i];
             if (r.Color.A < 0.999f)
             {
                 transparent.Add(r);
@@ -91,13 +88,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         transparent.Clear();
 
-        if (Record is not null)
-        {
-            Record.View = Rlgl.GetMatrixModelview();
-            Record.Projection = Rlgl.GetMatrixProjection();
-            Record.Viewport = new Rectangle(area.X, area.Y, area.Width, area.Height);
-            Record.Material = material;
-        }
         End();
     }
 
@@ -107,25 +97,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting?.Dispose();
     }
 
-    private static bool IsShown(Behaviour b) => b.Enabled && b.IsAlive && b.SceneObject.IsActiveInHierarchy;
-
-    private static Camera? FindCamera(Scene scene)
-    {
-        IReadOnlyList<Behaviour> cs = scene.Components;
-        for (int i = 0; i < cs.Count; i++)
-        {
-            if (cs[i] is Camera c && IsShown(c)) return c;
-        }
-        return null;
-    }
-
-    private void GatherLights(Scene scene)
+    private void GatherLights(DrawList list)
     {
         lightCount = 0;
-        IReadOnlyList<Behaviour> cs = scene.Components;
-        for (int i = 0; i < cs.Count && lightCount < LightingShader.MaxLights; i++)
+        IReadOnlyList<Light> shown = list.Lights;
+        for (int i = 0; i < shown.Count && lightCount < LightingShader.MaxLights; i++)
         {
-            if (cs[i] is not Light l || !IsShown(l)) continue;
+            Light l = shown[i];
             Vector3 v = l.Kind == LightKind.Point ? l.SceneObject.Position : l.Direction;
             lightVectors[lightCount] = new Vector4(v, l.Kind == LightKind.Point ? 1 : 0);
             lightColors[lightCount] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
@@ -180,48 +158,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>The lit material (the lighting shader's, or raylib's plain one when it did not compile).</summary>
+    public Material Material => material;
+
+    /// <summary>
+    /// The unit meshes and model matrices that draw one renderer (a capsule takes three); returns how many of
+    /// <paramref name="into"/> it filled.
+    /// </summary>
+    public int Parts(MeshRenderer r, Span<(Mesh Mesh, Matrix4x4 Model)> into)
     {
         SceneObject o = r.SceneObject;
         Quaternion rot = o.Rotation;
         Vector3 pos = o.Position + Vector3.Transform(r.Offset, rot);
         Matrix4x4 place = Raymath.MatrixMultiply(Raymath.QuaternionToMatrix(rot), Raymath.MatrixTranslate(pos.X, pos.Y, pos.Z));
         Vector3 s = r.Size;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(r.Color);
-        if (r.Unlit != currentUnlit || MeshesDrawn == 0) lighting?.SetUnlit(r.Unlit);
-        currentUnlit = r.Unlit;
-
         switch (r.Shape)
         {
             case MeshShape.Cylinder:
-                DrawMesh(meshes.Cylinder, Raymath.MatrixTranslate(0, -0.5f, 0), s, Vector3.Zero, place);
-                break;
+                into[0] = (meshes.Cylinder, Model(Raymath.MatrixTranslate(0, -0.5f, 0), s, Vector3.Zero, place));
+                return 1;
             case MeshShape.Plane:
-                DrawMesh(meshes.Plane, Matrix4x4.Identity, new Vector3(s.X, 1, s.Z), Vector3.Zero, place);
-                break;
+                into[0] = (meshes.Plane, Model(Matrix4x4.Identity, new Vector3(s.X, 1, s.Z), Vector3.Zero, place));
+                return 1;
             case MeshShape.Capsule:
                 float body = MathF.Max(0, s.Y - s.X);
                 var cap = new Vector3(s.X, s.X, s.Z);
-                DrawMesh(meshes.Cylinder, Raymath.MatrixTranslate(0, -0.5f, 0), new Vector3(s.X, body, s.Z), Vector3.Zero, place);
-                DrawMesh(meshes.Sphere, Matrix4x4.Identity, cap, new Vector3(0, body * 0.5f, 0), place);
-                DrawMesh(meshes.Sphere, Matrix4x4.Identity, cap, new Vector3(0, -body * 0.5f, 0), place);
-                break;
+                into[0] = (meshes.Cylinder, Model(Raymath.MatrixTranslate(0, -0.5f, 0), new Vector3(s.X, body, s.Z), Vector3.Zero, place));
+                into[1] = (meshes.Sphere, Model(Matrix4x4.Identity, cap, new Vector3(0, body * 0.5f, 0), place));
+                into[2] = (meshes.Sphere, Model(Matrix4x4.Identity, cap, new Vector3(0, -body * 0.5f, 0), place));
+                return 3;
             case MeshShape.Sphere:
-                DrawMesh(meshes.Sphere, Matrix4x4.Identity, s, Vector3.Zero, place);
-                break;
+                into[0] = (meshes.Sphere, Model(Matrix4x4.Identity, s, Vector3.Zero, place));
+                return 1;
             default:
-                DrawMesh(meshes.Box, Matrix4x4.Identity, s, Vector3.Zero, place);
-                break;
+                into[0] = (meshes.Box, Model(Matrix4x4.Identity, s, Vector3.Zero, place));
+                return 1;
         }
     }
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 pre, Vector3 scale, Vector3 shift, Matrix4x4 place)
+    private void DrawRenderer(MeshRenderer r)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(r.Color);
+        if (r.Unlit != currentUnlit || MeshesDrawn == 0) lighting?.SetUnlit(r.Unlit);
+        currentUnlit = r.Unlit;
+        Span<(Mesh Mesh, Matrix4x4 Model)> parts = stackalloc (Mesh, Matrix4x4)[3];
+        int n = Parts(r, parts);
+        for (int i = 0; i < n; i++)
+        {
+            Raylib.DrawMesh(parts[i].Mesh, material, parts[i].Model);
+            MeshesDrawn++;
+        }
+    }
+
+    private static Matrix4x4 Model(Matrix4x4 pre, Vector3 scale, Vector3 shift, Matrix4x4 place)
     {
         Matrix4x4 m = Raymath.MatrixMultiply(pre, Raymath.MatrixScale(scale.X, scale.Y, scale.Z));
         m = Raymath.MatrixMultiply(m, Raymath.MatrixTranslate(shift.X, shift.Y, shift.Z));
-        m = Raymath.MatrixMultiply(m, place);
-        Raylib.DrawMesh(mesh, material, m);
-        MeshesDrawn++;
-        Record?.Meshes.Add((mesh, m, material.Maps[(int)MaterialMapIndex.Albedo].Color, currentUnlit));
+        return Raymath.MatrixMultiply(m, place);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quenlor.Engine.Platform;
 using Raylib_cs;
 
@@ -14,19 +13,23 @@ internal sealed unsafe class FontAtlas : IDisposable
     public const int BaseSize = 56;
 
     private readonly Dictionary<int, int> glyphOfCodepoint = new(512);
-    private readonly HashSet<int> codepoints = new();
+    private readonly HashSet<int> codepoints;
     private readonly GameLog log;
     private readonly string path;
     private byte[]? fileData;
-    private Font font;
+    private GlyphMetrics[] glyphs = [];
+    private Texture2D texture;
     private Shader shader;
-    private bool ownsFont;
+    private bool ownsTexture;
+    private float size;
     private int fallbackGlyph = -1;
 
-    private FontAtlas(GameLog log, string path)
+    private FontAtlas(GameLog log, FontPreparation prepared)
     {
         this.log = log;
-        this.path = path;
+        path = prepared.Path;
+        codepoints = prepared.Codepoints;
+        fileData = prepared.FileData;
     }
 
     /// <summary>True when the game font loaded; false on the built-in fallback.</summary>
@@ -35,18 +38,21 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Bumped on every rebuild, so cached layouts know to lay out again.</summary>
     public int Generation { get; private set; }
 
-    public Font Font => font;
+    public Texture2D Texture => texture;
 
-    /// <summary>Canvas units of glyph per unit of font size: glyph metrics are in atlas pixels of <see cref="Font.BaseSize"/>.</summary>
-    public float Size => font.BaseSize;
+    /// <summary>Atlas pixels per unit of font size: glyph metrics are in atlas pixels of a font this many pixels high.</summary>
+    public float Size => size;
 
-    public static FontAtlas Load(string path, IEnumerable<int> wanted, GameLog log)
+    /// <summary>Makes the atlas at once, on this thread (tests and the benchmark).</summary>
+    public static FontAtlas Load(string path, IEnumerable<int> wanted, GameLog log) =>
+        Upload(FontPreparation.Start(path, _ => wanted), log);
+
+    /// <summary>Puts a prepared atlas on the GPU. Needs the window.</summary>
+    public static FontAtlas Upload(FontPreparation prepared, GameLog log)
     {
-        var atlas = new FontAtlas(log, path);
-        foreach (int cp in wanted) atlas.codepoints.Add(cp);
-        for (int cp = 32; cp < 127; cp++) atlas.codepoints.Add(cp);
-        atlas.ReadFile();
-        atlas.Build();
+        prepared.Finish(log);
+        var atlas = new FontAtlas(log, prepared);
+        atlas.Build(prepared.Image);
         return atlas;
     }
 
@@ -57,9 +63,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         return found ? index : fallbackGlyph;
     }
 
-    public ref GlyphInfo Glyph(int index) => ref font.Glyphs[index];
+    public ref GlyphMetrics Glyph(int index) => ref glyphs[index];
 
-    public ref Rectangle Rect(int index) => ref font.Recs[index];
+    public int GlyphCount => glyphs.Length;
 
     /// <summary>Whether the font file has a glyph for this codepoint (only the game font is asked).</summary>
     public bool Has(int codepoint) => glyphOfCodepoint.ContainsKey(codepoint);
@@ -72,8 +78,13 @@ internal sealed unsafe class FontAtlas : IDisposable
         foreach (int cp in more) codepoints.Add(cp);
         if (codepoints.Count == before) return;
         log.Write($"Font: {codepoints.Count - before} more characters added to the atlas.");
+        int[] cps = new int[codepoints.Count];
+        codepoints.CopyTo(cps);
+        Array.Sort(cps);
+        FieldAtlasImage? image = FieldAtlasBuilder.Build(fileData!, cps, BaseSize);
+        if (image is null) return;
         Unload();
-        Build();
+        Build(image);
     }
 
     public void BeginText()
@@ -86,111 +97,62 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (IsGameFont) Raylib.EndShaderMode();
     }
 
-    public void Dispose() => Unload();
-
-    private void ReadFile()
+    public void Dispose()
     {
-        try
-        {
-            fileData = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Font file {path} is missing or unreadable; using the built-in font.");
-            return;
-        }
-        if (FontFileCheck.IsUsable(fileData)) return;
-        fileData = null;
-        log.Write($"Font file {path} is not a usable font; using the built-in font.");
+        Unload();
+        if (shader.Id != 0) Raylib.UnloadShader(shader);
+        shader = default;
     }
 
-    private void Build()
+    private void Build(FieldAtlasImage? image)
     {
         Generation++;
         glyphOfCodepoint.Clear();
-        IsGameFont = fileData is not null && BuildGameFont();
-        if (!IsGameFont)
-        {
-            font = Raylib.GetFontDefault();
-            ownsFont = false;
-        }
-        for (int i = 0; i < font.GlyphCount; i++) glyphOfCodepoint.TryAdd(font.Glyphs[i].Value, i);
+        IsGameFont = fileData is not null && image is not null;
+        if (IsGameFont) UseField(image!);
+        else UseBuiltIn();
+        for (int i = 0; i < glyphs.Length; i++) glyphOfCodepoint.TryAdd(glyphs[i].Codepoint, i);
         fallbackGlyph = glyphOfCodepoint.TryGetValue('?', out int q) ? q : 0;
     }
 
-    private bool BuildGameFont()
+    private void UseField(FieldAtlasImage image)
     {
-        int[] cps = new int[codepoints.Count];
-        codepoints.CopyTo(cps);
-        Array.Sort(cps);
-
-        // Distance fields are slow to make one by one; the glyphs are independent, so make them side by side.
-        int chunks = Math.Clamp(Environment.ProcessorCount, 1, 16);
-        int per = (cps.Length + chunks - 1) / chunks;
-        var parts = new IntPtr[chunks];
-        var counts = new int[chunks];
-        byte[] data = fileData!;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // raylib warns about every tall Hangul glyph, which is expected
-        Parallel.For(0, chunks, k =>
+        fixed (byte* p = image.Pixels)
         {
-            int start = k * per;
-            int n = Math.Min(per, cps.Length - start);
-            if (n <= 0) return;
-            fixed (byte* d = data)
-            fixed (int* c = &cps[start])
-            {
-                parts[k] = (IntPtr)Raylib.LoadFontData(d, data.Length, BaseSize, c, n, FontType.Sdf);
-            }
-            counts[k] = n;
-        });
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        int total = 0;
-        for (int k = 0; k < chunks; k++)
-        {
-            if (parts[k] == IntPtr.Zero && counts[k] > 0)
-            {
-                for (int j = 0; j < chunks; j++)
-                {
-                    if (parts[j] != IntPtr.Zero) Raylib.UnloadFontData((GlyphInfo*)parts[j], counts[j]);
-                }
-                log.Write($"Font file {path} could not be read as a font; using the built-in font.");
-                fileData = null;
-                return false;
-            }
-            total += counts[k];
+            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = Raylib.LoadTextureFromImage(img);
         }
-
-        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * total));
-        int at = 0;
-        for (int k = 0; k < chunks; k++)
-        {
-            if (parts[k] == IntPtr.Zero) continue;
-            NativeMemory.Copy((void*)parts[k], glyphs + at, (nuint)(sizeof(GlyphInfo) * counts[k]));
-            at += counts[k];
-            Raylib.MemFree((void*)parts[k]); // the glyph images now belong to the merged array
-        }
-
-        Rectangle* recs;
-        Image image = Raylib.GenImageFontAtlas(glyphs, &recs, total, BaseSize, 2, 1);
-        font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = total,
-            GlyphPadding = 0,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(image),
-        };
-        Raylib.UnloadImage(image);
-        // Mipmaps keep small texts (a tiny window) from sparkling: the distances are averaged, not skipped.
-        Texture2D texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        ownsFont = true;
+        // No mipmaps: the field is sampled as it is, and the shader turns its distance into coverage at any size.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        glyphs = image.Glyphs;
+        size = BaseSize;
+        ownsTexture = true;
         if (shader.Id == 0) LoadShader();
-        return true;
+    }
+
+    private void UseBuiltIn()
+    {
+        Font font = Raylib.GetFontDefault();
+        texture = font.Texture;
+        ownsTexture = false;
+        size = font.BaseSize;
+        glyphs = new GlyphMetrics[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo g = font.Glyphs[i];
+            Rectangle r = font.Recs[i];
+            float pad = font.GlyphPadding;
+            glyphs[i] = new GlyphMetrics
+            {
+                Codepoint = g.Value,
+                OffsetX = g.OffsetX - pad,
+                OffsetY = g.OffsetY - pad,
+                // The built-in font gives no advances: its glyphs are spaced by their width and one pixel, as raylib does.
+                Advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width + 1,
+                Source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
+            };
+        }
     }
 
     private void LoadShader()
@@ -205,8 +167,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private void Unload()
     {
-        if (ownsFont) Raylib.UnloadFont(font);
-        ownsFont = false;
-        font = default;
+        if (ownsTexture) Raylib.UnloadTexture(texture);
+        ownsTexture = false;
+        texture = default;
     }
 }

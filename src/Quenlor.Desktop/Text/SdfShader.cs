@@ -3,7 +3,7 @@ namespace Quenlor.Desktop.Text;
 /// <summary>Turns the font's distance field into a sharp, smooth edge at whatever size a text is drawn.</summary>
 internal static class SdfShader
 {
-    public const string Fragment =
+    public static readonly string Fragment =
         """
         #version 330
         in vec2 fragTexCoord;
@@ -13,11 +13,13 @@ internal static class SdfShader
         out vec4 finalColor;
         void main()
         {
-            float d = texture(texture0, fragTexCoord).a;
-            // Half a screen pixel of smoothing, whatever the scale.
-            float w = clamp(fwidth(d) * 0.7, 0.004, 0.25);
-            float a = smoothstep(0.5 - w, 0.5 + w, d);
+            // Distance to the outline in atlas pixels (positive inside), then in screen pixels: their ratio
+            // is the coverage of this pixel, one pixel of smoothing at any scale, and thin strokes keep their ink.
+            float dist = (texture(texture0, fragTexCoord).r - 0.5) * SPREAD;
+            vec2 texels = fragTexCoord * vec2(textureSize(texture0, 0));
+            float perPixel = max(0.5 * (length(dFdx(texels)) + length(dFdy(texels))), 0.0001);
+            float a = clamp(dist / perPixel + 0.5, 0.0, 1.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
         }
-        """;
+        """.Replace("SPREAD", (2 * DistanceField.Spread).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0", StringComparison.Ordinal);
 }

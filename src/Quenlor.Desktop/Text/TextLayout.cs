@@ -74,10 +74,5 @@ internal sealed class TextLayout
         e.LineWidths[e.LineCount - 1] = pen;
     }
 
-    private static float Advance(FontAtlas atlas, int glyph)
-    {
-        float a = atlas.Glyph(glyph).AdvanceX;
-        // The built-in font gives no advances: its glyphs are spaced by their width and one pixel, as raylib does.
-        return a != 0 ? a : atlas.Rect(glyph).Width + 1;
-    }
+    private static float Advance(FontAtlas atlas, int glyph) => atlas.Glyph(glyph).Advance;
 }

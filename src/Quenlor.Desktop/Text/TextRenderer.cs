@@ -45,7 +45,7 @@ internal sealed class TextRenderer
         if (e.Count == 0) return;
         TextsDrawn++;
 
-        Font font = atlas.Font;
+        Texture2D texture = atlas.Texture;
         float unit = text.FontSize / atlas.Size;          // canvas units per atlas pixel
         float px = unit * box.Scale;                       // window pixels per atlas pixel
         float lineAdvance = text.FontSize * LineSpacing;
@@ -71,17 +71,15 @@ internal sealed class TextRenderer
                     _ => rect.X + (rect.Width - width) * 0.5f,
                 };
             }
-            int g = e.Glyphs[i];
-            ref GlyphInfo glyph = ref atlas.Glyph(g);
-            ref Rectangle src = ref atlas.Rect(g);
-            float x = left + (e.X[i] + glyph.OffsetX - font.GlyphPadding) * unit;
-            float y = top + line * lineAdvance + (glyph.OffsetY - font.GlyphPadding) * unit;
+            ref GlyphMetrics glyph = ref atlas.Glyph(e.Glyphs[i]);
+            Rectangle src = glyph.Source;
+            float x = left + (e.X[i] + glyph.OffsetX) * unit;
+            float y = top + line * lineAdvance + glyph.OffsetY * unit;
             Vector2 at = box.ToWindow(new Vector2(x, y));
-            var dst = new Rectangle(at.X, at.Y, (src.Width + 2 * font.GlyphPadding) * px, (src.Height + 2 * font.GlyphPadding) * px);
-            var from = new Rectangle(src.X - font.GlyphPadding, src.Y - font.GlyphPadding, src.Width + 2 * font.GlyphPadding, src.Height + 2 * font.GlyphPadding);
+            var dst = new Rectangle(at.X, at.Y, src.Width * px, src.Height * px);
             int slot = e.Slots[i];
             Color tint = slot < 0 ? plain : Colors.ToRaylib(e.SlotColors[slot], alpha);
-            Raylib.DrawTexturePro(font.Texture, from, dst, Vector2.Zero, 0, tint);
+            Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, tint);
             GlyphsDrawn++;
         }
     }

@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Quenlor.Desktop.Ui;
 
 /// <summary>
-/// Draws the scene's UI over the 3D view: depth first from the roots, parents before children,
-/// skipping hidden objects (and so everything under them).
+/// Draws the scene's UI over the 3D view, in the draw list's order: depth first from the roots, parents before
+/// children, hidden objects (and everything under them) already left out.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -25,41 +25,23 @@ internal sealed class UiRenderer
     /// <summary>The UI whose keyboard focus gets a ring, drawn over everything else.</summary>
     public UiSystem? Focus { get; init; }
 
-    /// <summary>When set, the next frames' images and texts are written into it (benchmarks).</summary>
-    public DrawRecord? Record { get; set; }
-
     /// <summary>Images and joysticks drawn in the last frame (for the benchmark's count).</summary>
     public int ShapesDrawn { get; private set; }
 
-    public void Draw(Scene scene, in Letterbox letterbox)
+    /// <summary>The list's UI parts in order; texts share the text shader between images.</summary>
+    public void Draw(DrawList list, in Letterbox letterbox)
     {
         box = letterbox;
         ShapesDrawn = 0;
         texts.BeginFrame();
-        IReadOnlyList<SceneObject> roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawObject(roots[i]);
-        EndText();
-        if (Focus is not null) FocusRing.Draw(Focus, box);
-    }
-
-    private void DrawObject(SceneObject obj)
-    {
-        if (!obj.IsActive || !obj.IsAlive) return;
-        IReadOnlyList<Behaviour> cs = obj.Components;
-        for (int k = 0; k < cs.Count; k++)
+        IReadOnlyList<Behaviour> parts = list.Ui;
+        for (int i = 0; i < parts.Count; i++)
         {
-            Behaviour c = cs[k];
-            if (!c.Enabled) continue;
-            switch (c)
+            switch (parts[i])
             {
                 case UiText text:
                     BeginText();
                     texts.Draw(text, box);
-                    if (Record is not null && !text.Chars.IsEmpty)
-                    {
-                        UiRect tr = box.ToWindow(text.CanvasRect);
-                        Record.Texts.Add((text.Text, new Vector2(tr.X, tr.Y), text.FontSize * box.Scale, Colors.ToRaylib(text.Color)));
-                    }
                     break;
                 case UiImage image:
                     EndText();
@@ -71,8 +53,8 @@ internal sealed class UiRenderer
                     break;
             }
         }
-        IReadOnlyList<SceneObject> children = obj.Children;
-        for (int i = 0; i < children.Count; i++) DrawObject(children[i]);
+        EndText();
+        if (Focus is not null) FocusRing.Draw(Focus, box);
     }
 
     private void DrawImage(UiImage image)
@@ -83,30 +65,17 @@ internal sealed class UiRenderer
         SpriteKind kind = image.Sprite;
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         SpritePainter.Draw(kind, rect, Colors.ToRaylib(image.Color), box.Scale, pressed);
-        Record?.Images.Add((kind, rect, Colors.ToRaylib(image.Color), box.Scale, pressed));
         ShapesDrawn++;
     }
 
     private void DrawJoystick(Joystick stick)
     {
-        if (HasImages(stick.SceneObject)) return; // the scene draws its own base and knob
-
         UiRect r = box.ToWindow(stick.CanvasRect);
         var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         SpritePainter.JoystickBase(center, radius, Color.White, box.Scale);
         SpritePainter.JoystickKnob(center + stick.Knob * box.Scale, radius * KnobShare, new Color(240, 240, 245, 235), box.Scale);
         ShapesDrawn++;
-    }
-
-    private static bool HasImages(SceneObject obj)
-    {
-        IReadOnlyList<SceneObject> children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].GetComponent<UiImage>() is not null) return true;
-        }
-        return false;
     }
 
     private void BeginText()

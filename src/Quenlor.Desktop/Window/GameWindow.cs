@@ -17,6 +17,7 @@ internal sealed class GameWindow : IScreen
     private int windowedWidth = WindowSizing.DefaultWidth;
     private int windowedHeight = WindowSizing.DefaultHeight;
     private bool isOpen;
+    private bool? msaaSetting;
     private bool reportPending;
     private int seenWidth, seenHeight, steadyFrames;
     private bool seenFull;
@@ -36,21 +37,22 @@ internal sealed class GameWindow : IScreen
 
     public bool FullScreen => isOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The GL renderer string, when it could be read.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>Whether the window was made with 4x multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>The canvas fit for the current frame buffer.</summary>
     public Letterbox Letterbox => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
     public bool Open(HostOptions options, bool throttled)
     {
-        WindowSettings? saved = null;
-        if (options.Width is null)
-        {
-            saved = WindowSettings.Load(settingsPath, out string? problem);
-            if (problem is not null) log.Write(problem);
-        }
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (throttled) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        WindowSettings? stored = WindowSettings.Load(settingsPath, out string? problem);
+        if (problem is not null) log.Write(problem);
+        WindowSettings? saved = options.Width is null ? stored : null;
+        msaaSetting = stored?.Msaa;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         (long w, long h, string asked) = options.Width is int width
@@ -60,9 +62,21 @@ internal sealed class GameWindow : IScreen
         // Fitted before the window exists: X refuses sizes past 16 bits and raylib does not survive the refusal.
         (int screenW, int screenH) = X11.ScreenSize();
         WindowFit first = WindowSizing.FitToMonitor(w, h, screenW, screenH);
-        Raylib.InitWindow(first.Width, first.Height, Title);
+        bool msaa = GraphicsQuality.Multisample(options.Msaa, msaaSetting, GraphicsQuality.LikelySoftware());
+        bool ready = Create(first.Width, first.Height, msaa, throttled);
         X11.Disconnect();
-        if (!Raylib.IsWindowReady()) return false; // any further window call would crash
+        if (!ready) return false; // any further window call would crash
+        Renderer = GraphicsQuality.Renderer();
+        bool fits = GraphicsQuality.Multisample(options.Msaa, msaaSetting, GraphicsQuality.IsSoftware(Renderer));
+        if (Renderer is not null && fits != msaa)
+        {
+            // The guess before the window was wrong: the buffers cannot change afterwards, so open it again.
+            Raylib.CloseWindow();
+            msaa = fits;
+            if (!Create(first.Width, first.Height, msaa, throttled)) return false;
+        }
+        Multisampled = msaa;
+        log.Write($"Renderer: {Renderer ?? "unknown"}; multisampling {(msaa ? "4x" : "off")}.");
         isOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
@@ -150,6 +164,16 @@ internal sealed class GameWindow : IScreen
         isOpen = false;
     }
 
+    private static bool Create(int w, int h, bool msaa, bool throttled)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (throttled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, Title);
+        return Raylib.IsWindowReady();
+    }
+
     /// <summary>Remembers the window's size and mode from what raylib last knew, without a call to the window system.</summary>
     public void SaveSettings()
     {
@@ -160,6 +184,8 @@ internal sealed class GameWindow : IScreen
             Width = full ? windowedWidth : Raylib.GetScreenWidth(),
             Height = full ? windowedHeight : Raylib.GetScreenHeight(),
             FullScreen = full,
+            Msaa = msaaSetting,
+            LeaderboardUrl = WindowSettings.Load(settingsPath, out _)?.LeaderboardUrl, // the player's own line, kept
         };
         if (!s.Save(settingsPath)) log.Write($"The window settings cannot be saved to {settingsPath}.");
     }

@@ -13,6 +13,11 @@ public sealed class WindowSettings
 
     public bool FullScreen { get; set; }
 
+    /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
+    public bool? Msaa { get; set; }
+    /// <summary>The leaderboard service to play on (<c>leaderboardUrl</c>); null keeps the leaderboards on this computer.</summary>
+    public string? LeaderboardUrl { get; set; }
+
     /// <summary>The platform's config folder for this game ($XDG_CONFIG_HOME or ~/.config on Linux).</summary>
     public static string DefaultFolder =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "QuenlorChoice");
@@ -51,6 +56,16 @@ public sealed class WindowSettings
                 if (f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.FullScreen = f.GetBoolean();
                 else ignored.Add("fullScreen");
             }
+            if (root.TryGetProperty("msaa", out JsonElement m))
+            {
+                if (m.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Msaa = m.GetBoolean();
+                else ignored.Add("msaa");
+            }
+            if (root.TryGetProperty("leaderboardUrl", out JsonElement u))
+            {
+                if (u.ValueKind == JsonValueKind.String) s.LeaderboardUrl = u.GetString();
+                else if (u.ValueKind != JsonValueKind.Null) ignored.Add("leaderboardUrl");
+            }
             if (ignored.Count > 0) problem = $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default.";
             return s;
         }
@@ -75,6 +90,8 @@ public sealed class WindowSettings
                 json.WriteNumber("width", Width);
                 json.WriteNumber("height", Height);
                 json.WriteBoolean("fullScreen", FullScreen);
+                if (Msaa is bool msaa) json.WriteBoolean("msaa", msaa);
+                if (LeaderboardUrl is not null) json.WriteString("leaderboardUrl", LeaderboardUrl);
                 json.WriteEndObject();
             }
             File.Move(tmp, path, overwrite: true);

@@ -15,12 +15,22 @@ namespace Quenlor.Engine.Scenes;
 public abstract class Behaviour
 {
     private SceneObject? sceneObject;
+    private bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => sceneObject!;
 
     /// <summary>A disabled component gets no per-frame step; its routines keep running.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            sceneObject?.Scene.ShownChanged();
+        }
+    }
 
     public bool IsAlive => sceneObject is { IsAlive: true };
 

@@ -43,10 +43,17 @@ public sealed class Scene
 
     public IReadOnlyList<Behaviour> Components => components;
 
+    /// <summary>
+    /// Bumped whenever what could be drawn changes: an object or component added, shown, hidden, moved under another
+    /// parent or destroyed, a component enabled or disabled. A renderer keeps its draw list until this moves.
+    /// </summary>
+    public int ShownVersion { get; private set; }
+
     internal void AddObject(SceneObject obj)
     {
         objects.Add(obj);
         rootsDirty = true;
+        ShownVersion++;
     }
 
     /// <summary>Bumped whenever a component joins or leaves the list, so that lists made from it know when to be made again.</summary>
@@ -56,10 +63,8 @@ public sealed class Scene
     {
         components.Add(component);
         ComponentsVersion++;
+        ShownVersion++;
     }
-
-    /// <summary>Bumped whenever an object is shown, hidden, moved to another parent or destroyed: what lies over what may have changed.</summary>
-    internal int ShownVersion { get; private set; }
 
     internal void MarkDirty()
     {

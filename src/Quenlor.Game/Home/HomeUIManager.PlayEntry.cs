@@ -39,8 +39,7 @@ public sealed partial class HomeUIManager
         data.Coin = CoinStake.Charge(data.Coin, data.CoinSize, extraStake);
         yield return Wait.Seconds(StartDelay);
 
-        // The run's loading scene ("GameLoding") goes between home and the run, once it exists.
-        Scenes.Load(GameScenes.Game);
+        Scenes.Load(GameScenes.GameLoding);
     }
 
     private void PlayCue(Engine.Audio.SoundClip? clip)

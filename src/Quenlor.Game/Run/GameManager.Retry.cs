@@ -49,9 +49,7 @@ public sealed partial class GameManager
         PlayCue(goHomeSound);
         yield return Wait.Seconds(LeaveDelay);
         Time.TimeScale = 1f;
-
-        // The home loading scene ("HomeLoding") goes between the run and home, once it exists.
-        Scenes.Load(GameScenes.Home);
+        Scenes.Load(GameScenes.HomeLoding);
     }
 
     /// <summary>Blinks the stake display white and gold three times, ending gold.</summary>

@@ -1,6 +1,7 @@
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Scenes.Game;
 using Quenlor.Game.Scenes.Home;
+using Quenlor.Game.Scenes.Loading;
 
 namespace Quenlor.Game.Scenes;
 
@@ -14,10 +15,11 @@ public static class GameScenes
 
     public static void RegisterAll(SceneManager scenes)
     {
-        // In scene-list order: Home, GameLoding, Game, HomeLoding. The two loading scenes take their
-        // places around the run once they exist.
+        // In scene-list order.
         scenes.Register(Home, HomeSceneBuilder.Build);
+        scenes.Register(GameLoding, LoadingSceneBuilder.BuildGameLoding);
         scenes.Register(Game, GameSceneBuilder.Build);
+        scenes.Register(HomeLoding, LoadingSceneBuilder.BuildHomeLoding);
     }
 
     /// <summary>The scene a start of the game opens.</summary>

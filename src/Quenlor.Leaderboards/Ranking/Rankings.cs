@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Quenlor.Leaderboards.Boards;
+using Quenlor.Game.Deployment;
 using Quenlor.Leaderboards.Storage;
 
 namespace Quenlor.Leaderboards.Ranking;
@@ -9,8 +9,8 @@ internal sealed class Rankings
 {
     private readonly Dictionary<string, BoardRanking> boards = new(StringComparer.Ordinal)
     {
-        [LeaderboardIds.CoinBoard] = new BoardRanking(),
-        [LeaderboardIds.IntegrationBoard] = new BoardRanking(),
+        [LeaderboardIds.leaderboard_coin_ranking] = new BoardRanking(),
+        [LeaderboardIds.leaderboard_integration_ranking] = new BoardRanking(),
     };
 
     public ConcurrentDictionary<long, string> Names { get; } = new();

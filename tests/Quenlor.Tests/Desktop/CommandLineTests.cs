@@ -7,8 +7,10 @@ public class CommandLineTests
     [Fact]
     public void Every_flag_is_read()
     {
-        HostOptions o = CommandLine.Parse(["--fullscreen", "--data-dir", "/tmp/q", "--width", "720", "--mute", "--screenshot-after", "1.5", "--quit-after", "3"]);
+        HostOptions o = CommandLine.Parse(["--fullscreen", "--data-dir", "/tmp/q", "--width", "720", "--mute", "--screenshot-after", "1.5", "--quit-after", "3",
+            "--leaderboard-url", "http://127.0.0.1:5080"]);
         Assert.Null(o.Error);
+        Assert.Equal("http://127.0.0.1:5080", o.LeaderboardUrl);
         Assert.True(o.FullScreen);
         Assert.Equal("/tmp/q", o.DataFolder);
         Assert.Equal(720, o.Width);
@@ -57,6 +59,7 @@ public class CommandLineTests
     [InlineData("--width", "-5")]
     [InlineData("--width", "0")]
     [InlineData("--data-dir")]
+    [InlineData("--leaderboard-url")]
     [InlineData("--data-dir", "")]
     [InlineData("--quit-after", "soon")]
     [InlineData("--windowed", "--nope")]

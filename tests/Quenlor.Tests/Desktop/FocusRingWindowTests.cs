@@ -20,6 +20,7 @@ public class FocusRingWindowTests
     public void A_key_puts_a_light_ring_around_the_first_button_at_any_window_size(int width, bool keyPressed)
     {
         using var game = new DesktopProcess();
+        game.LanguageChosen();
         var args = new List<string> { "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute", "--data-dir", game.DataDir };
         if (keyPressed) args.AddRange(["--key", "Down@0.8"]);
         args.AddRange(["--screenshot-after", "1.4", "--quit-after", "2"]);

@@ -13,15 +13,17 @@ public class WindowInputTests
     private const int StickX = 300, StickY = 1660;
     private const int HintX = 930, HintY = 1700;
 
-    // The home screen's play button, tapped first; the run is on screen about 1.8 s later.
+    // The home screen's play button, tapped first; the loading screen follows about 1.8 s later and
+    // hands over to the run 3.1 s after that, so the countdown runs from about 6.9 s.
     private const string Play = "540,1185,540,1185@0.5+0.1";
 
     [DisplayFact]
     public void A_drag_from_the_joystick_moves_its_knob_with_the_pointer()
     {
         using var game = new DesktopProcess();
-        string drag = $"{StickX},{StickY},{StickX + 400},{StickY}@4.5+1.6"; // far past the rim: the knob stops at it
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", drag, "--screenshot-after", "5.5", "--quit-after", "6.4");
+        game.LanguageChosen();
+        string drag = $"{StickX},{StickY},{StickX + 400},{StickY}@7.6+1.6"; // far past the rim: the knob stops at it
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", drag, "--screenshot-after", "8.6", "--quit-after", "9.5");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
@@ -34,8 +36,9 @@ public class WindowInputTests
     public void A_tap_on_the_hint_button_takes_the_hint_and_marks_the_button_spent()
     {
         using var game = new DesktopProcess();
-        string tap = $"{HintX},{HintY},{HintX},{HintY}@4.5+0.15"; // the button is marked spent once the hint has shown, 1.8 s later
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", tap, "--screenshot-after", "6.9", "--quit-after", "7.3");
+        game.LanguageChosen();
+        string tap = $"{HintX},{HintY},{HintX},{HintY}@7.6+0.15"; // the button is marked spent once the hint has shown, 1.8 s later
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", tap, "--screenshot-after", "10", "--quit-after", "10.4");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
@@ -46,8 +49,9 @@ public class WindowInputTests
     public void A_press_that_slides_off_the_hint_button_before_release_does_nothing()
     {
         using var game = new DesktopProcess();
-        string slide = $"{HintX},{HintY},{HintX - 400},{HintY - 400}@4.5+0.4";
-        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", slide, "--screenshot-after", "6.9", "--quit-after", "7.3");
+        game.LanguageChosen();
+        string slide = $"{HintX},{HintY},{HintX - 400},{HintY - 400}@7.6+0.4";
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--drag", Play, "--drag", slide, "--screenshot-after", "10", "--quit-after", "10.4");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
@@ -86,13 +90,14 @@ public class WindowInputTests
     public void Clicks_quicker_than_a_frame_on_play_and_on_the_hint_button_are_each_taken()
     {
         using var game = new DesktopProcess();
+        game.LanguageChosen();
         game.Start(true, "--mute", "--data-dir", game.DataDir, "--quit-after", "60");
         Assert.True(game.WaitForLog("First frame drawn"), "the game did not start");
         string window = XTool.WindowOf(game.Id);
         XTool.Run("windowfocus", "--sync", window);
         Thread.Sleep(500);
         QuickClick(window, 540, 1185); // play
-        Thread.Sleep(3000);
+        Thread.Sleep(6100); // the start and the loading screen
         QuickClick(window, HintX, HintY);
         Thread.Sleep(2500); // the button is marked spent once the hint has shown
         XTool.Run("key", "F2");
@@ -118,6 +123,7 @@ public class WindowInputTests
     public void Keys_on_the_home_screen_move_the_ring_change_the_coin_size_and_start_a_run()
     {
         using var game = new DesktopProcess();
+        game.LanguageChosen();
         // The first key shows the ring on PLAY; down to COIN SIZE, press it, back up to PLAY, press it.
         int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--key", "Down@0.5", "--key", "S@0.6", "--key", "Space@0.7",
             "--key", "Up@0.8", "--key", "Enter@0.9", "--quit-after", "1.6");

@@ -35,6 +35,19 @@ public class WindowSettingsTests
         Assert.NotNull(problem);
     }
 
+    [Fact]
+    public void The_leaderboard_address_is_read_and_saved_again_beside_the_window_size()
+    {
+        string path = Write(Encoding.UTF8.GetBytes("""{"width":360,"leaderboardUrl":"http://lb.example:5080/"}"""));
+        WindowSettings s = WindowSettings.Load(path, out _)!;
+        Assert.Equal("http://lb.example:5080/", s.LeaderboardUrl);
+        s.Width = 400;
+        Assert.True(s.Save(path));
+        Assert.Equal(("http://lb.example:5080/", 400), (WindowSettings.Load(path, out _)!.LeaderboardUrl, WindowSettings.Load(path, out _)!.Width));
+        Assert.Null(WindowSettings.Load(Write(Encoding.UTF8.GetBytes("""{"leaderboardUrl":5}""")), out string? problem)!.LeaderboardUrl);
+        Assert.Contains("leaderboardUrl", problem, StringComparison.Ordinal);
+    }
+
     private static string Write(byte[] bytes)
     {
         string path = Path.Combine(Path.GetTempPath(), "quenlor-settings-" + Guid.NewGuid().ToString("N") + ".json");

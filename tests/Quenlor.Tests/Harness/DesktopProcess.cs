@@ -51,6 +51,16 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts from a profile that has made its first-start language choice, so the home screen opens
+    /// without the language panel over it; Korean when asked.
+    /// </summary>
+    public void LanguageChosen(bool korean = false)
+    {
+        const string Profile = """{"format":1,"values":{"isFirstStartOn":{"text":"false"},"isKrOn":{"text":"KR"}}}""";
+        File.WriteAllText(Path.Combine(DataDir, "profile.json"), Profile.Replace("KR", korean ? "true" : "false", StringComparison.Ordinal));
+    }
+
     /// <summary>Runs to the end and returns the exit code (the game is killed, and the test fails, if it hangs).</summary>
     public int Run(bool withDisplay, params string[] args)
     {

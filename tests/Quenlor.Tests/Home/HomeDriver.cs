@@ -8,15 +8,19 @@ using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Home;
 
-/// <summary>The home scene loaded headless, on a profile set up before the load.</summary>
+/// <summary>
+/// The home scene loaded headless, on a profile set up before the load. Unless asked for a first start,
+/// the profile has made its language choice (English), so no language panel covers the screen.
+/// </summary>
 internal sealed class HomeDriver : IDisposable
 {
     public const double Frame = 0.01;
 
     public HomeDriver(int? coin = null, int? coinSize = null, string? bestGrade = null, int? bestScore = null,
-        bool persist = false, Action<GameHarness>? beforeLoad = null, bool localAds = false, bool localServices = false)
+        bool persist = false, Action<GameHarness>? beforeLoad = null, bool localAds = false, bool localServices = false, bool firstStart = false)
     {
         Harness = new GameHarness(frameTime: Frame, persist: persist, localAds: localAds, localServices: localServices);
+        if (!firstStart) Profile.SetString(ProfileKeys.IsFirstStartOn, "false");
         if (coin is int c) Profile.SetInt(ProfileKeys.Coin, c);
         if (coinSize is int s) Profile.SetInt(ProfileKeys.CoinSize, s);
         if (bestGrade is not null) Profile.SetString(ProfileKeys.BestGrade, bestGrade);

@@ -13,12 +13,14 @@ namespace Quenlor.Tests.Home;
 public class HomeSceneTests
 {
     [Fact]
-    public void The_scene_list_starts_with_home_and_a_start_of_the_game_opens_it()
+    public void The_scene_list_is_home_the_two_loading_screens_around_the_run_and_a_start_opens_home()
     {
         using var game = new GameHarness();
         SceneManager scenes = game.World.Scenes;
-        Assert.Equal(0, scenes.IndexOf(GameScenes.Home));
-        Assert.True(scenes.IndexOf(GameScenes.Game) > 0);
+        Assert.Equal(4, scenes.Count);
+        Assert.Equal(
+            [GameScenes.Home, GameScenes.GameLoding, GameScenes.Game, GameScenes.HomeLoding],
+            [scenes.NameAt(0), scenes.NameAt(1), scenes.NameAt(2), scenes.NameAt(3)]);
         Assert.Equal(GameScenes.Home, GameScenes.FirstScene(scenes));
     }
 

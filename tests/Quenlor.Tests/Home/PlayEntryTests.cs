@@ -42,7 +42,7 @@ public class PlayEntryTests
         home.RunSeconds(1.6);
         Assert.Equal(GameScenes.Home, home.SceneName);
         home.RunSeconds(0.1);
-        Assert.Equal(GameScenes.Game, home.SceneName);
+        Assert.Equal(GameScenes.GameLoding, home.SceneName);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class PlayEntryTests
         Assert.Equal(85, home.Coin);
         Assert.Single(home.Cues());
         home.RunSeconds(0.7);
-        Assert.Equal(GameScenes.Game, home.SceneName);
+        Assert.Equal(GameScenes.GameLoding, home.SceneName);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class PlayEntryTests
             home.Step();
             home.Harness.Press(home.Home.PlayGame_Btn);
             home.RunSeconds(1.7);
-            if (home.SceneName == GameScenes.Game) runs++;
+            if (home.SceneName == GameScenes.GameLoding) runs++;
         }
 
         Assert.Equal(2, runs);

@@ -105,7 +105,7 @@ public class RetryTests
     }
 
     [Fact]
-    public void Going_home_charges_nothing_and_opens_the_home_screen()
+    public void Going_home_charges_nothing_and_leaves_through_the_home_loading_screen()
     {
         using var run = new RunDriver(frameTime: Frame);
         var game = run.Harness;
@@ -118,7 +118,7 @@ public class RetryTests
         game.Press(gm.Home_Btn);
         game.RunSeconds(0.6);
 
-        Assert.Equal(GameScenes.Home, game.Scene.Name);
+        Assert.Equal(GameScenes.HomeLoding, game.Scene.Name);
         Assert.Equal(40, game.World.Profile.GetInt(ProfileKeys.Coin));
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Equal(1, game.Mixer.CountPlayed(gm.goHomeSound!.Name));

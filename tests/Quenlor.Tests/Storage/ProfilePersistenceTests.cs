@@ -1,4 +1,3 @@
-using Quenlor.Engine;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;

@@ -22,7 +22,7 @@ public class KeysOnlyPlayTests
         ScreenFocusTests.SignIn(game, "Mina");
         game.FocusBy("Play_Button");
         game.Keys(UiKey.Confirm);
-        Assert.True(game.RunUntil(() => home.SceneName == GameScenes.Game, 3));
+        Assert.True(game.RunUntil(() => home.SceneName == GameScenes.Game, 8));
         Assert.Equal(15, home.Coin);
 
         // The run: the movement keys walk, H takes the hint, the arrows move no focus.
@@ -44,7 +44,7 @@ public class KeysOnlyPlayTests
         Assert.Equal("Retry_Button", game.Focused());
         game.FocusBy("Home_Button", UiKey.Right);
         game.Keys(UiKey.Confirm);
-        Assert.True(game.RunUntil(() => home.SceneName == GameScenes.Home, 5));
+        Assert.True(game.RunUntil(() => home.SceneName == GameScenes.Home, 8));
         game.Step();
 
         // Home again: down to the first video channel, watch to the end, close.

@@ -59,6 +59,7 @@ internal sealed class LeaderboardPanel
     private SceneObject? root;
     private UiText? title;
     private UiText? status;
+    private UiText? note;
     private UiText? rankHeading;
     private UiText? playerHeading;
     private UiText? scoreHeading;
@@ -109,10 +110,46 @@ internal sealed class LeaderboardPanel
 
     internal string Title => title?.Text ?? "";
 
+    /// <summary>The line under the status: where the rows come from when that is not plain, else empty.</summary>
+    internal string Note => note is { } n && n.SceneObject.IsActive ? n.Text : "";
+
+    /// <summary>Says where the rows come from (empty hides the line); <paramref name="problem"/> draws it as a warning.</summary>
+    public void SetNote(string text, bool problem)
+    {
+        if (note is null) return;
+        note.Text = text;
+        note.FontSize = FitSize(text, CardWidth - 2 * Margin, 30);
+        note.Color = problem ? PanelStyle.Problem : PanelStyle.Dim;
+        note.SceneObject.SetActive(text.Length > 0);
+    }
+
+    /// <summary>
+    /// Puts a board kept elsewhere in place of this machine's rows: the leading rows, and the player's own row
+    /// below them when it is not among them (<paramref name="ownRank"/> 0: the player has no row there).
+    /// </summary>
+    public void ShowRemote(ReadOnlySpan<RemoteRow> leading, long ownRank, long ownScore, string ownName, bool korean)
+    {
+        int shown = Math.Min(leading.Length, TopRows);
+        for (int i = 0; i < TopRows; i++)
+        {
+            if (i >= shown) rows[i].Root.SetActive(false);
+            else Fill(rows[i], leading[i].Rank, leading[i].Name, leading[i].Score, leading[i].Rank == ownRank, i % 2 == 0);
+        }
+        Shown = shown;
+        empty!.Text = words.NoScores.In(korean);
+        empty.SceneObject.SetActive(shown == 0);
+        OwnRank = (int)Math.Min(ownRank, int.MaxValue);
+        bool below = ownRank > shown;
+        gap!.SceneObject.SetActive(below && ownRank > shown + 1);
+        if (below) Fill(rows[TopRows], ownRank, ownName, ownScore, true, false);
+        else rows[TopRows].Root.SetActive(false);
+    }
+
     public void Open(SceneManager scenes, LocalBoardInfo info, LocalBoard? board, PlayerKey own, bool korean, TimeZoneInfo zone)
     {
         if (root is not { IsAlive: true }) Build(scenes);
         BoardId = info.Id;
+        SetNote("", false);
         CultureInfo culture = CultureInfo.GetCultureInfo(korean ? "ko-KR" : "en-US");
         title!.Text = info.Title.In(korean);
         title.FontSize = FitSize(title.Text, CardWidth - 2 * Margin, 64);
@@ -134,7 +171,7 @@ internal sealed class LeaderboardPanel
             }
             bool mine = top[i].Key == own;
             ownInTop |= mine;
-            Fill(rows[i], i + 1, top[i], mine, i % 2 == 0, korean);
+            Fill(rows[i], i + 1, RowName(top[i], korean), top[i].Best, mine, i % 2 == 0);
         }
         Shown = shown;
         empty!.Text = words.NoScores.In(korean);
@@ -144,7 +181,7 @@ internal sealed class LeaderboardPanel
         OwnRank = mineRow is null ? 0 : board!.RankOf(own);
         bool below = mineRow is not null && !ownInTop;
         gap!.SceneObject.SetActive(below && OwnRank > TopRows + 1);
-        if (below) Fill(rows[TopRows], OwnRank, mineRow!, true, false, korean);
+        if (below) Fill(rows[TopRows], OwnRank, RowName(mineRow!, korean), mineRow!.Best, true, false);
         else rows[TopRows].Root.SetActive(false);
 
         FillChart(mineRow, korean, culture, zone);
@@ -164,7 +201,9 @@ internal sealed class LeaderboardPanel
         close();
     }
 
-    private void Fill(Row row, int rank, BoardPlayer player, bool mine, bool shaded, bool korean)
+    private string RowName(BoardPlayer player, bool korean) => player.Key.IsGuest ? words.Guest.In(korean) : player.Key.Name;
+
+    private void Fill(Row row, long rank, string name, long score, bool mine, bool shaded)
     {
         row.Root.SetActive(true);
         row.Back.SceneObject.SetActive(mine || shaded);
@@ -172,10 +211,10 @@ internal sealed class LeaderboardPanel
         Color4 color = mine ? PanelStyle.OwnText : PanelStyle.Text;
         row.Rank.SetNumber(rank);
         row.Rank.Color = color;
-        row.Name.Text = player.Key.IsGuest ? words.Guest.In(korean) : player.Key.Name;
+        row.Name.Text = name;
         row.Name.FontSize = FitSize(row.Name.Chars, NameWidth, RowTextSize);
         row.Name.Color = color;
-        row.Score.Text = player.Best.ToString("N0", CultureInfo.InvariantCulture);
+        row.Score.Text = score.ToString("N0", CultureInfo.InvariantCulture);
         row.Score.FontSize = FitSize(row.Score.Chars, ScoreWidth, RowTextSize);
         row.Score.Color = color;
     }
@@ -250,6 +289,8 @@ internal sealed class LeaderboardPanel
         SceneObject c = card.SceneObject;
         title = Text(scenes, "Leaderboard title", c, Margin, 44, CardWidth - 2 * Margin, 90, 64, PanelStyle.Title);
         status = Text(scenes, "Leaderboard status", c, Margin, 140, CardWidth - 2 * Margin, 50, 34, PanelStyle.Dim);
+        note = Text(scenes, "Leaderboard note", c, Margin, 190, CardWidth - 2 * Margin, 44, 30, PanelStyle.Dim);
+        note.SceneObject.SetActive(false);
         rankHeading = Text(scenes, "Rank heading", c, RankX, HeadingY, RankWidth, 50, 30, PanelStyle.Dim);
         playerHeading = Text(scenes, "Player heading", c, NameX, HeadingY, NameWidth, 50, 30, PanelStyle.Dim, TextAlign.Left);
         scoreHeading = Text(scenes, "Score heading", c, ScoreX, HeadingY, ScoreWidth, 50, 30, PanelStyle.Dim, TextAlign.Right);

@@ -18,6 +18,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     private readonly List<(string Board, ScoreReport Report, Action<bool>? Done)> reportsWaiting = new(2);
     private readonly SignInPanel signInPanel;
     private readonly LeaderboardPanel boardPanel;
+    private readonly ILocalServicesObserver? observer;
     private World? world;
     private LocalBoardsFile? file;
     private LocalBoards boards = new();
@@ -28,7 +29,14 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     private string? viewWaiting;
 
     public LocalGameServices(LocalGameServicesOptions? options = null)
+        : this(options, null)
     {
+    }
+
+    /// <summary>A stand-in that tells <paramref name="observer"/> what happens on it (a provider built on it).</summary>
+    internal LocalGameServices(LocalGameServicesOptions? options, ILocalServicesObserver? observer)
+    {
+        this.observer = observer;
         this.options = options ?? new LocalGameServicesOptions();
         signInPanel = new SignInPanel(this.options.Words, SignIn, CancelSignIn);
         boardPanel = new LeaderboardPanel(this.options.Words, CloseView);
@@ -78,9 +86,12 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
             return;
         }
         // As a platform does, only a player this machine does not remember is shown the dialog.
-        if (silent || (boards.SignedIn && boards.PlayerName.Length > 0))
+        string? remembered = boards.SignedIn && boards.PlayerName.Length > 0 ? boards.PlayerName : null;
+        if (observer is not null) remembered = observer.RememberedName(remembered);
+        if (silent || remembered is not null)
         {
-            signedIn = boards.SignedIn && boards.PlayerName.Length > 0;
+            signedIn = remembered is not null;
+            if (signedIn) boards.PlayerName = remembered!;
             Debug(signedIn ? "signed in without asking as " + boards.PlayerName : "silent sign-in: nobody is remembered");
             world.ServiceCallbacks.Post(onDone, signedIn);
             return;
@@ -122,6 +133,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         if (world.Scenes.Active is null) return;
         Debug("showing board " + leaderboardId);
         boardPanel.Open(world.Scenes, Info(leaderboardId), boards.Find(leaderboardId), Own(), Korean(), options.Clock.LocalTimeZone);
+        observer?.ViewOpened(leaderboardId);
     }
 
     public void BeginFrame()
@@ -191,6 +203,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         boards.PlayerName = name;
         boards.SignedIn = true;
         Debug("signed in as " + name);
+        observer?.SignedIn(name);
         EndSignIn(true);
     }
 
@@ -227,6 +240,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     private void Record(string board, ScoreReport report, PlayerKey who)
     {
         boards.GetOrAdd(board).Report(who, report);
+        observer?.Recorded(board, report, who);
         Debug($"reported {report.Score} to {board} for {(who.IsGuest ? "the guest" : who.Name)}");
     }
 
@@ -234,7 +248,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
 
     private PlayerKey Own() => signedIn ? PlayerKey.Named(boards.PlayerName) : PlayerKey.Guest;
 
-    private bool Korean() => options.IsKorean?.Invoke() ?? false;
+    internal bool Korean() => options.IsKorean?.Invoke() ?? false;
 
     private LocalBoardInfo Info(string id)
     {

@@ -16,7 +16,7 @@ public static class HomeWords
     public static readonly Phrase CoinRanking = new("COIN RANKING", "코인 랭킹");
     public static readonly Phrase Channel1 = new("WATCH AD +30", "광고 보고 +30");
     public static readonly Phrase Channel2 = new("BONUS AD +30", "보너스 광고 +30");
-    public static readonly Phrase Waiting = new("NEXT AD SOON", "잠시 후 다시 가능");
+    public static readonly Phrase Waiting = new("NEXT AD SOON", "잠시 후 시청 가능");
 
     // Exit panel.
     public static readonly Phrase ExitTitle = new("LEAVING?", "게임 종료");
@@ -27,6 +27,7 @@ public static class HomeWords
     // Shown the same in both languages.
     public const string BestLabel = "Best";
     public const string LanguageTitle = "Language · 언어";
+    public const string LanguageInfo = "Choose the language of the game.\n게임 언어를 선택해 주세요.";
     public const string Korean = "한국어";
     public const string English = "English";
     public const string CoinGainPlaceholder = "+0";

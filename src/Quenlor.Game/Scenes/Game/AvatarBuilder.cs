@@ -22,6 +22,16 @@ internal static class AvatarBuilder
         avatar.AddComponent<Player>();
         Player3DExample walk = avatar.Attach(new Player3DExample { anim = animator });
 
+        Rig(scenes, avatar, animator);
+
+        gm.player = avatar;
+        gm.anim = animator;
+        gm.player3DExample = walk;
+    }
+
+    /// <summary>The avatar's look: body, head and limbs on pivots under <paramref name="avatar"/>, posed from its flags.</summary>
+    internal static AvatarPose Rig(SceneManager scenes, SceneObject avatar, Animator animator)
+    {
         SceneObject rig = MeshFactory.Pivot(scenes, "Rig", avatar, new Vector3(0f, HipHeight, 0f));
         SceneObject body = MeshFactory.Pivot(scenes, "Body", rig, BodyOffset);
         body.Attach(new MeshRenderer { Shape = MeshShape.Capsule, Size = BodySize, Color = GamePalette.AvatarBody });
@@ -37,7 +47,7 @@ internal static class AvatarBuilder
         SceneObject legRight = MeshFactory.Pivot(scenes, "Leg_Right", rig, new Vector3(HipX, 0f, 0f));
         MeshFactory.Limb(legRight, LegSize, GamePalette.AvatarLeg);
 
-        avatar.Attach(new AvatarPose
+        return avatar.Attach(new AvatarPose
         {
             Animator = animator,
             Rig = rig,
@@ -47,9 +57,5 @@ internal static class AvatarBuilder
             LegRight = legRight,
             HipHeight = HipHeight,
         });
-
-        gm.player = avatar;
-        gm.anim = animator;
-        gm.player3DExample = walk;
     }
 }

@@ -3,6 +3,7 @@ using Quenlor.Engine.Audio;
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Sounds;
+using Quenlor.Game.Language;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Run;
 
@@ -10,7 +11,8 @@ namespace Quenlor.Game.Scenes.Game;
 
 /// <summary>
 /// Builds the game scene: the run controller on the start point, the music, the chamber, the avatar,
-/// the run display and the hidden results panel, with every binding of the run controller.
+/// the run display and the hidden results panel, with every binding of the run controller and the
+/// language switch.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -46,9 +48,14 @@ public static class GameSceneBuilder
         SoundPlayer bgm = music.Attach(new SoundPlayer { Clip = sounds.MusicGame, Loop = true, PlayOnCreate = true, Volume = MusicVolume });
         music.Attach(new GameBgm { bgm = bgm });
 
+        GameLanguage language = scenes.CreateObject(nameof(GameLanguage)).AddComponent<GameLanguage>();
+        var otherTexts = new OtherTextPairs();
+
         ChamberBuilder.Build(scenes, gm);
         AvatarBuilder.Build(scenes, gm);
-        HudBuilder.Build(scenes, gm);
-        ResultsPanelBuilder.Build(scenes, gm);
+        HudBuilder.Build(scenes, gm, language);
+        ResultsPanelBuilder.Build(scenes, gm, language, otherTexts);
+        language.other_Texts_En = otherTexts.English;
+        language.other_Texts_Kr = otherTexts.Korean;
     }
 }

@@ -69,6 +69,7 @@ internal static class GameUiLayout
     public const float BadgeWidth = 150f;
     public const float BadgeHeight = 150f;
     public const float BadgeTextSize = 38f;
+    public const float BadgeTextSizeKr = 31f;
     public const float ButtonY = 1280f;
     public const float RetryX = 250f;
     public const float HomeX = 710f;

@@ -5,6 +5,7 @@ using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Text;
+using Quenlor.Game.Language;
 using Quenlor.Game.Run;
 using static Quenlor.Game.Scenes.Game.GameUiLayout;
 using static Quenlor.Game.Scenes.UiFactory;
@@ -14,11 +15,11 @@ namespace Quenlor.Game.Scenes.Game;
 /// <summary>The run display over the chamber: ban marks, chains, top bar, clock, prompt, hint and joystick.</summary>
 internal static class HudBuilder
 {
-    public static void Build(SceneManager scenes, GameManager gm)
+    public static void Build(SceneManager scenes, GameManager gm, GameLanguage language)
     {
         BuildBanMarkers(scenes, gm);
         BuildChains(scenes, gm);
-        BuildTopBar(scenes, gm);
+        BuildTopBar(scenes, gm, language);
 
         gm.addCoin_Text = Text(scenes, "addCoin_Text", null, Rect(PayoutX, PayoutY, ColumnWidth, PayoutSize * 1.4f),
             PayoutSize, GamePalette.Gold.WithAlpha(0f), GameWords.PayoutPlaceholder);
@@ -59,27 +60,32 @@ internal static class HudBuilder
         gm.Chain_Images = chains;
     }
 
-    private static void BuildTopBar(SceneManager scenes, GameManager gm)
+    private static void BuildTopBar(SceneManager scenes, GameManager gm, GameLanguage language)
     {
         SceneObject bar = Image(scenes, "Top_Bar", null, Rect(Canvas.Width * 0.5f, BarHeight * 0.5f, Canvas.Width, BarHeight),
             SpriteKind.Panel, GamePalette.HudBar).SceneObject;
 
-        Column(scenes, bar, 0, "stage_Text", GameWords.Stage);
+        (UiText en, UiText kr) = Column(scenes, bar, 0, "stage_Text", GameWords.Stage);
+        (language.stage_Text_En, language.stage_Text_Kr) = (en.SceneObject, kr.SceneObject);
         gm.stage_Num_Text = Value(scenes, bar, 0, "stage_Num_Text", "1");
 
-        Column(scenes, bar, 1, "qaC_Text", GameWords.Coins);
+        (en, kr) = Column(scenes, bar, 1, "qaC_Text", GameWords.Coins);
+        (language.qaC_Text_En, language.qaC_Text_Kr) = (en.SceneObject, kr.SceneObject);
         CoinIcon(scenes, bar, 1);
         gm.gold_Text = Value(scenes, bar, 1, "gold_Text", "0");
 
-        Column(scenes, bar, 2, "probability_Text", GameWords.Odds);
+        (en, kr) = Column(scenes, bar, 2, "probability_Text", GameWords.Odds);
+        (language.probability_Text_En, language.probability_Text_Kr) = (en.SceneObject, kr.SceneObject);
         gm.probability_Text = Value(scenes, bar, 2, "probability_Text", "2");
 
-        Column(scenes, bar, 3, "score_Text", GameWords.Stake);
+        // The fourth column's label is the pair the switch calls the score label; this display shows the stake there.
+        (en, kr) = Column(scenes, bar, 3, "score_Text", GameWords.Stake);
+        (language.score_Text_En, language.score_Text_Kr) = (en.SceneObject, kr.SceneObject);
         CoinIcon(scenes, bar, 3);
         gm.coinSize_Text = Value(scenes, bar, 3, "coinSize_Text", "15");
     }
 
-    private static void Column(SceneManager scenes, SceneObject bar, int column, string labelName, Phrase words) =>
+    private static (UiText En, UiText Kr) Column(SceneManager scenes, SceneObject bar, int column, string labelName, Phrase words) =>
         TextPair(scenes, labelName, bar, Rect(ColumnX[column], LabelY, ColumnWidth, LabelSize * 1.4f), LabelSize, GamePalette.Label, words);
 
     private static UiText Value(SceneManager scenes, SceneObject bar, int column, string name, string text) =>

@@ -38,15 +38,20 @@ internal static class HomePanelsBuilder
         home.exit_Tap = tap;
     }
 
-    /// <summary>The language panel with its two buttons, hidden; the buttons name their language in its own words.</summary>
+    /// <summary>
+    /// The language panel with its two buttons, hidden. It shows before any language is chosen, so it speaks
+    /// both at once, and each button names its language in its own words.
+    /// </summary>
     public static (SceneObject Tap, UiButton Korean, UiButton English) BuildLanguagePanel(SceneManager scenes, MainLanguage language)
     {
         (SceneObject tap, SceneObject panel) = Panel(scenes, "sl_Tap");
         Text(scenes, "sl_Title_Text", panel, Rect(PanelWidth * 0.5f, PanelTitleY, PanelWidth, PanelTitleSize * 1.3f),
             PanelTitleSize * 0.8f, HomePalette.PanelTitle, HomeWords.LanguageTitle);
-        UiButton korean = PanelButton(scenes, panel, "Korean_Button", PanelButtonLeftX, HomePalette.LanguageButton, null);
+        Text(scenes, "sl_Info_Text", panel, Rect(PanelWidth * 0.5f, PanelInfoY, PanelInfoWidth, PanelInfoHeight),
+            PanelInfoSize, HomePalette.PanelInfo, HomeWords.LanguageInfo);
+        UiButton korean = PanelButton(scenes, panel, "Korean_Button", PanelButtonLeftX, HomePalette.LanguageButton, language.Korean_Btn);
         ButtonText(scenes, korean, "Korean_Text", HomeWords.Korean);
-        UiButton english = PanelButton(scenes, panel, "English_Button", PanelButtonRightX, HomePalette.LanguageButton, null);
+        UiButton english = PanelButton(scenes, panel, "English_Button", PanelButtonRightX, HomePalette.LanguageButton, language.English_Btn);
         ButtonText(scenes, english, "English_Text", HomeWords.English);
 
         FocusScope.On(tap, english);

@@ -53,12 +53,16 @@ public static class HomeSceneBuilder
             slBgm = sounds.MusicLanguage,
         });
 
+        var otherTexts = new OtherTextPairs();
         HomeBackdropBuilder.Build(scenes);
         UiButton play = HomeScreenBuilder.Build(scenes, home, language);
         FocusScope.On(managerObject, play);
-        HomeServiceButtons ads = HomeServiceButtonsBuilder.Build(scenes, home, language);
-        HomePanelsBuilder.BuildExitPanel(scenes, home, language);
+        HomeServiceButtons ads = HomeServiceButtonsBuilder.Build(scenes, home, language, otherTexts);
+        // The exit panel opens over the language panel: the back key can still leave from a first start.
         (SceneObject languagePanel, UiButton korean, UiButton english) = HomePanelsBuilder.BuildLanguagePanel(scenes, language);
+        HomePanelsBuilder.BuildExitPanel(scenes, home, language);
+        language.other_Texts_En = otherTexts.English;
+        language.other_Texts_Kr = otherTexts.Korean;
 
         var objects = new HomeSceneObjects
         {

@@ -15,17 +15,17 @@ namespace Quenlor.Game.Scenes.Home;
 /// </summary>
 internal static class HomeServiceButtonsBuilder
 {
-    public static HomeServiceButtons Build(SceneManager scenes, HomeUIManager home, MainLanguage language)
+    public static HomeServiceButtons Build(SceneManager scenes, HomeUIManager home, MainLanguage language, OtherTextPairs otherTexts)
     {
         UiButton tavik = PairButton(scenes, "tavik_Button", LeftX, AdY, AdHeight, HomePalette.AdButton);
         (UiText en, UiText kr) = HomeScreenBuilder.Label(scenes, tavik, "ch1_Text", PairWidth, AdHeight, PairLabelSize, HomeWords.Channel1);
         (language.ch1_Text_En, language.ch1_Text_Kr) = (en.SceneObject, kr.SceneObject);
-        SceneObject ch1Waiting = WaitingText(scenes, "ch1_Wating_Text", LeftX);
+        SceneObject ch1Waiting = WaitingText(scenes, "ch1_Wating_Text", LeftX, otherTexts);
 
         UiButton vexaAd = PairButton(scenes, "vexaAd_Button", RightX, AdY, AdHeight, HomePalette.AdButton);
         (en, kr) = HomeScreenBuilder.Label(scenes, vexaAd, "ch2_Text", PairWidth, AdHeight, PairLabelSize, HomeWords.Channel2);
         (language.ch2_Text_En, language.ch2_Text_Kr) = (en.SceneObject, kr.SceneObject);
-        SceneObject ch2Waiting = WaitingText(scenes, "ch2_Wating_Text", RightX);
+        SceneObject ch2Waiting = WaitingText(scenes, "ch2_Wating_Text", RightX, otherTexts);
 
         home.tavik_Button = tavik.SceneObject;
         home.vexaAd_Button = vexaAd.SceneObject;
@@ -48,11 +48,11 @@ internal static class HomeServiceButtonsBuilder
         Button(scenes, name, null, Rect(x, y, PairWidth, height), SpriteKind.Button, color, null);
 
     /// <summary>A dimmed plate in the ad button's place, hidden until its channel cools down.</summary>
-    private static SceneObject WaitingText(SceneManager scenes, string name, float x)
+    private static SceneObject WaitingText(SceneManager scenes, string name, float x, OtherTextPairs otherTexts)
     {
         UiImage plate = Image(scenes, name, null, Rect(x, AdY, PairWidth, AdHeight), SpriteKind.Panel, HomePalette.Waiting);
-        TextPair(scenes, name, plate.SceneObject, Rect(PairWidth * 0.5f, AdHeight * 0.5f, PairWidth, AdHeight), PairLabelSize,
-            HomePalette.WaitingText, HomeWords.Waiting);
+        otherTexts.Add(TextPair(scenes, name, plate.SceneObject, Rect(PairWidth * 0.5f, AdHeight * 0.5f, PairWidth, AdHeight), PairLabelSize,
+            HomePalette.WaitingText, HomeWords.Waiting));
         plate.SceneObject.SetActive(false);
         return plate.SceneObject;
     }

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Quenlor.Engine.Platform;
+
+namespace Quenlor.Desktop.Text;
+
+/// <summary>
+/// The font's CPU work, done on a worker while the window opens: read and check the file, gather the codepoints,
+/// then read the atlas from the cache or make it (and cache it). Only the upload is left for the main thread.
+/// </summary>
+internal sealed class FontPreparation
+{
+    private readonly Task task;
+
+    private readonly string stamp;
+
+    private readonly Action<HashSet<int>>? alsoWanted;
+
+    private FontPreparation(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder, string stamp, Action<HashSet<int>>? alsoWanted)
+    {
+        this.alsoWanted = alsoWanted;
+        Path = path;
+        this.stamp = stamp;
+        Notes.AddSink(lines.Add);
+        task = Task.Run(() => Prepare(wanted, cacheFolder));
+    }
+
+    public string Path { get; }
+
+    /// <summary>The file's bytes, or null when it is missing or not a usable font.</summary>
+    public byte[]? FileData { get; private set; }
+
+    public HashSet<int> Codepoints { get; } = new();
+
+    /// <summary>The finished atlas, or null when the built-in font must serve.</summary>
+    public FieldAtlasImage? Image { get; private set; }
+
+    /// <summary>Where the worker says what it has to; its lines reach the game's log from the main thread.</summary>
+    private GameLog Notes { get; } = new();
+
+    private readonly List<string> lines = new();
+
+    /// <summary>
+    /// Starts the work. With a cache folder, <paramref name="stamp"/> names the code the codepoints come from
+    /// (an atlas is reused only for the same font, the same stamp and the same <paramref name="alsoWanted"/>:
+    /// characters of run-time texts, gathered on the worker while nothing else reads them).
+    /// </summary>
+    public static FontPreparation Start(
+        string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder = null, string stamp = "", Action<HashSet<int>>? alsoWanted = null) =>
+        new(path, wanted, cacheFolder, stamp, alsoWanted);
+
+    /// <summary>Waits for the worker and passes its notes on.</summary>
+    public void Finish(GameLog log)
+    {
+        task.Wait();
+        foreach (string line in lines) log.Write(line);
+    }
+
+    private void Prepare(Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
+    {
+        FileData = ReadFile();
+        var also = new HashSet<int>();
+        alsoWanted?.Invoke(also);
+        int[] alsoSorted = new int[also.Count];
+        also.CopyTo(alsoSorted);
+        Array.Sort(alsoSorted);
+        foreach (int cp in alsoSorted) Codepoints.Add(cp);
+        // The codepoints follow from the code that builds the scenes, so an atlas made for the same font and the
+        // same build of that code already holds them: gathering them (building every scene) is skipped.
+        string? cached = FileData is null || cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(FileData, stamp, alsoSorted, FontAtlas.BaseSize));
+        if (cached is not null && FieldAtlasCache.TryRead(cached) is { } fromCache)
+        {
+            Image = fromCache;
+            foreach (GlyphMetrics g in fromCache.Glyphs) Codepoints.Add(g.Codepoint);
+            return;
+        }
+
+        foreach (int cp in wanted(Notes)) Codepoints.Add(cp);
+        for (int cp = 32; cp < 127; cp++) Codepoints.Add(cp);
+        if (FileData is null) return;
+        int[] cps = new int[Codepoints.Count];
+        Codepoints.CopyTo(cps);
+        Array.Sort(cps);
+        long began = Stopwatch.GetTimestamp();
+        Image = FieldAtlasBuilder.Build(FileData, cps, FontAtlas.BaseSize);
+        if (Image is null)
+        {
+            Notes.Write($"Font file {Path} could not be read as a font; using the built-in font.");
+            FileData = null;
+            return;
+        }
+        Notes.Write($"Font: atlas of {cps.Length} characters made in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:0} ms.");
+        if (cached is not null && !FieldAtlasCache.Write(cached, Image)) Notes.Write($"Font: the atlas cannot be kept in {cacheFolder}.");
+    }
+
+    private byte[]? ReadFile()
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Notes.Write($"Font file {Path} is missing or unreadable; using the built-in font.");
+            return null;
+        }
+        if (FontFileCheck.IsUsable(data)) return data;
+        Notes.Write($"Font file {Path} is not a usable font; using the built-in font.");
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quenlor.Engine.GameServices.Online;
+
+internal enum OnlineJobKind
+{
+    Register,
+    Send,
+    Fetch,
+}

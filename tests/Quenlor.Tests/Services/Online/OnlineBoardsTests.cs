@@ -1,0 +1,153 @@
+using Quenlor.Engine.GameServices.Online;
+using Quenlor.Game.Deployment;
+
+namespace Quenlor.Tests.Services.Online;
+
+public sealed class OnlineBoardsTests
+{
+    private const string Scores = LeaderboardIds.leaderboard_integration_ranking;
+    private const string Coins = LeaderboardIds.leaderboard_coin_ranking;
+
+    [Fact]
+    public async Task Two_games_on_two_data_folders_see_each_others_best_on_both_boards()
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture mina = OnlineGame.On(service.Url).Start(bestScore: 640, coin: 90);
+        using BoardsFixture joon = OnlineGame.On(service.Url).Start(bestScore: 310, coin: 450);
+
+        mina.OpenScoresSigningIn("Mina");
+        Assert.True(mina.Settle());
+        joon.OpenScoresSigningIn("준");
+        Assert.True(joon.Settle());
+        Assert.Equal("Online leaderboard", joon.View().Note);
+        Assert.Equal(["1 Mina 640", "2 준 310"], joon.Rows());
+        Assert.True(joon.View().IsHighlighted(1));
+
+        joon.Tap("Close button");
+        joon.Tap("Coin rank button");
+        Assert.True(joon.Settle());
+        mina.Tap("Close button");
+        mina.Tap("Coin rank button");
+        Assert.True(mina.Settle());
+        Assert.Equal(["1 준 450", "2 Mina 90"], mina.Rows());
+        Assert.Equal(2, mina.View().OwnRank);
+        mina.Tap("Close button");
+        mina.Tap("Score rank button");
+        Assert.True(mina.Settle());
+        Assert.Equal(["1 Mina 640", "2 준 310"], mina.Rows());
+
+        // Registered once: the token is kept in the data folder, for its owner's eyes only, and never logged.
+        OnlineAccount account = mina.Online().Account!;
+        Assert.NotNull(account.Token);
+        string accountFile = Path.Combine(mina.DataDir, "leaderboard-account.json");
+        Assert.Contains(account.Token, File.ReadAllText(accountFile), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(accountFile));
+        Assert.DoesNotContain(mina.Log.Recent, l => l.Contains(account.Token, StringComparison.Ordinal));
+        mina.Restart().Start(bestScore: 640, coin: 90);
+        mina.Tap("Score rank button");
+        Assert.False(mina.Online().Local.SignInPanel.IsOpen);
+        Assert.True(mina.Settle());
+        Assert.Equal(account.Token, mina.Online().Account!.Token);
+        Assert.Equal(["Mina 640", "준 310"], await service.TopAsync(Scores));
+        Assert.Equal(["준 450", "Mina 90"], await service.TopAsync(Coins));
+    }
+
+    [Fact]
+    public async Task A_report_made_while_the_service_is_down_waits_on_disk_and_arrives_when_it_is_back()
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture f = OnlineGame.On(service.Url).Start(bestScore: 100);
+        f.OpenScoresSigningIn("Mina");
+        Assert.True(f.Settle());
+        f.Tap("Close button");
+
+        await service.StopAsync();
+        f.World.Profile.SetInt(Quenlor.Game.Profile.ProfileKeys.BestScore, 820);
+        f.Tap("Score rank button");
+        Assert.True(f.Settle());
+        Assert.Equal("Offline: showing this computer's scores", f.View().Note);
+        Assert.Equal("820", f.View().ScoreText(0).Text);
+        f.World.Quit();
+        Assert.Contains("820", File.ReadAllText(Path.Combine(f.DataDir, "leaderboard-queue.json")), StringComparison.Ordinal);
+
+        await service.StartAgainAsync();
+        f.Restart().Start(bestScore: 820);
+        Assert.True(f.Settle());
+        Assert.Equal(0, f.Online().Queue.Count);
+        Assert.Equal(["Mina 820"], await service.TopAsync(Scores));
+    }
+
+    [Fact]
+    public async Task A_service_that_lost_its_players_gets_the_name_registered_again_and_the_score_with_it()
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture f = OnlineGame.On(service.Url).Start(bestScore: 100);
+        f.OpenScoresSigningIn("Mina");
+        Assert.True(f.Settle());
+        string oldToken = f.Online().Account!.Token!;
+        f.Tap("Close button");
+
+        await service.StopAsync();
+        foreach (string file in Directory.GetFiles(service.Folder)) File.Delete(file);
+        await service.StartAgainAsync();
+        f.World.Profile.SetInt(Quenlor.Game.Profile.ProfileKeys.BestScore, 150);
+        f.Tap("Score rank button");
+        Assert.True(f.Settle());
+
+        Assert.NotEqual(oldToken, f.Online().Account!.Token);
+        Assert.Equal(["Mina 150"], await service.TopAsync(Scores));
+        Assert.Equal(["1 Mina 150"], f.Rows());
+        Assert.Contains(f.Log.Recent, l => l.Contains("registered again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_board_read_that_gets_no_answer_ends_in_the_offline_line_while_every_frame_goes_on()
+    {
+        using var silent = new SilentListener();
+        using BoardsFixture f = OnlineGame.On(silent.Url).Start(bestScore: 640);
+        f.OpenScoresSigningIn("Mina");
+        Assert.Equal("Fetching the online leaderboard…", f.View().Note);
+        Assert.Equal(["1 Mina 640"], f.Rows());
+
+        int frames = 0;
+        var longest = TimeSpan.Zero;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (f.View().Note != "Offline: showing this computer's scores" && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            long before = System.Diagnostics.Stopwatch.GetTimestamp();
+            f.Step();
+            TimeSpan took = System.Diagnostics.Stopwatch.GetElapsedTime(before);
+            if (took > longest) longest = took;
+            frames++;
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal("Offline: showing this computer's scores", f.View().Note);
+        Assert.True(silent.Accepted >= 1);
+        // The calls waited out their timeout on their own thread: the frames kept coming all along,
+        // and none of them took anything like the timeout itself.
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(OnlineGameServicesOptions.DefaultTimeoutSeconds * 0.9));
+        Assert.True(frames > 100, $"{frames} frames");
+        Assert.True(longest < TimeSpan.FromSeconds(1), $"the longest frame took {longest.TotalMilliseconds:0} ms");
+        Assert.Equal(["1 Mina 640"], f.Rows());
+        Assert.Equal(1, f.Online().Queue.Count);
+    }
+
+    [Theory]
+    [InlineData("leaderboard-account.json", "{\"format\":1,\"kind\":\"leaderboard-account\",\"token\":")]
+    [InlineData("leaderboard-queue.json", "not json at all")]
+    [InlineData("leaderboard-account.json", "{\"format\":1,\"kind\":\"leaderboard-account\",\"service\":\"http://127.0.0.1:1/\",\"name\":\"Mina\",\"playerId\":1,\"token\":\"../../etc\"}")]
+    public async Task A_damaged_account_or_queue_file_is_kept_aside_and_the_game_plays_on(string file, string content)
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture f = OnlineGame.On(service.Url);
+        await File.WriteAllTextAsync(Path.Combine(f.DataDir, file), content);
+        f.Restart().Start(bestScore: 300);
+
+        Assert.True(File.Exists(Path.Combine(f.DataDir, file + ".corrupt")));
+        Assert.Contains(f.Log.Recent, l => l.StartsWith(file + " is damaged", StringComparison.Ordinal));
+        f.OpenScoresSigningIn("Mina");
+        Assert.True(f.Settle());
+        Assert.Equal(["1 Mina 300"], f.Rows());
+    }
+}
