@@ -69,7 +69,7 @@ internal static class HomeSteps
     {
         var services = g.Harness.Services;
         services.ClearCalls();
-        bool covered = g.Active("exit_Tap"); // the exit panel takes the press
+        bool covered = g.Active("exit_Tap") || g.Active("sl_Tap"); // a panel over the screen takes the press
         var scene = g.Scene;
         g.Tap(button);
         if (covered || !ReferenceEquals(scene, g.Scene)) return; // or a run started under the finger
