@@ -1,4 +1,5 @@
 using Quenlor.Engine;
+using Quenlor.Engine.Scenes;
 using Quenlor.Game.Run;
 using Quenlor.Game.Scenes;
 
@@ -7,7 +8,7 @@ namespace Quenlor.Bench;
 /// <summary>
 /// One line per scene of the scene list: the headless step and bytes per frame in its steady state, the game
 /// scene's results screen apart, the phase changes of a run on their own, and game seconds simulated per wall second.
-/// A scene added to the list (the loading screens) is measured without a change here.
+/// A scene that moves on by itself (a loading screen) is measured until it hands over.
 /// </summary>
 public sealed class SceneReportBenchmark : IBenchmark
 {
@@ -34,9 +35,13 @@ public sealed class SceneReportBenchmark : IBenchmark
                 gm.SetLimitTime(0f);
                 Steady(report, Results(), "Game (results shown)", null, MeasuredFrames);
             }
-            else
+            else if (scene == GameScenes.Home)
             {
                 Steady(report, world, scene, null, MeasuredFrames);
+            }
+            else
+            {
+                Passing(report, world, scene);
             }
         }
     }
@@ -76,6 +81,31 @@ public sealed class SceneReportBenchmark : IBenchmark
         report.Figure($"{label}: time per frame", m.Seconds * 1e6 / frames, "us", "0.00");
         report.Figure($"{label}: bytes per frame", m.Bytes / (double)frames, "B", "0.0");
         report.Figure($"{label}: game seconds per wall second", frames * FrameTime / m.Seconds, "", "0");
+    }
+
+    // A scene that moves on by itself (a loading screen): its frames from the second until it hands over, the
+    // frame that loads the next scene left out.
+    private static void Passing(BenchReport report, World world, string label)
+    {
+        world.Step(FrameTime);
+        Scene? scene = world.Scenes.Active;
+        int frames = 0;
+        double seconds = 0;
+        long bytes = 0;
+        Measure.Settle();
+        while (frames < MeasuredFrames)
+        {
+            Measure m = Measure.Begin();
+            world.Step(FrameTime);
+            m.End();
+            if (!ReferenceEquals(world.Scenes.Active, scene)) break;
+            frames++;
+            seconds += m.Seconds;
+            bytes += m.Bytes;
+        }
+        report.Note($"{label}: {frames} frames before it handed over.");
+        report.Figure($"{label}: time per frame", seconds * 1e6 / Math.Max(1, frames), "us", "0.00");
+        report.Figure($"{label}: bytes per frame", bytes / (double)Math.Max(1, frames), "B", "0.0");
     }
 
     // The banner, the countdown, the time-out and the results reveal, measured together: where a run's phase changes allocate.
