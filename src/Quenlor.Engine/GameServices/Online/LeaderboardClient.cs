@@ -22,7 +22,7 @@ internal sealed class LeaderboardClient : IDisposable
 
     public async Task<OnlineResult> RegisterAsync(OnlineJob job, CancellationToken stop)
     {
-        string body = JsonSerializer.Serialize(new Dictionary<string, string> { ["name"] = job.Text });
+        string body = Json(w => w.WriteString("name", job.Text));
         (CallOutcome outcome, JsonElement answer, string reason) = await CallAsync(HttpMethod.Post, "v1/players", body, null, stop);
         if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, reason);
         return new OnlineResult(job, CallOutcome.Ok, "")
@@ -38,12 +38,29 @@ internal sealed class LeaderboardClient : IDisposable
         var settled = new List<QueuedReport>(job.Reports!.Count);
         foreach (QueuedReport r in job.Reports)
         {
-            string body = JsonSerializer.Serialize(new Dictionary<string, object> { ["board"] = r.Board, ["score"] = r.Score });
+            string body = Json(w =>
+            {
+                w.WriteString("board", r.Board);
+                w.WriteNumber("score", r.Score);
+            });
             (CallOutcome outcome, _, string reason) = await CallAsync(HttpMethod.Post, "v1/scores", body, job.Token, stop);
             if (outcome is CallOutcome.Ok or CallOutcome.Refused) settled.Add(r);
             if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, reason) { Settled = settled };
         }
         return new OnlineResult(job, CallOutcome.Ok, "") { Settled = settled };
+    }
+
+    // Written by hand: the release build is trimmed, and reflection-based serialisation does not survive that.
+    private static string Json(Action<Utf8JsonWriter> fields)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            fields(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>The board's leading rows and, with a token, the player's own rank and best.</summary>
