@@ -1,10 +1,12 @@
 using System.Buffers;
 using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Platform;
+using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The local leaderboards' loader under damaged files, with the profile's promises.</summary>
+[Collection(AloneCollection.Name)]
 public class BoardsLoaderFuzzTests
 {
     private static readonly byte[] good = Write("민지", 3);

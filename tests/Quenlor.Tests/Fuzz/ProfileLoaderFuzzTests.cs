@@ -4,10 +4,12 @@ using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The profile's loader under damaged files: it always opens, keeps what does not read aside, and never lets it become the backup.</summary>
+[Collection(AloneCollection.Name)]
 public class ProfileLoaderFuzzTests
 {
     private static readonly byte[] good = Write(s =>
