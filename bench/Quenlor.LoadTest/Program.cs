@@ -11,9 +11,9 @@ using Quenlor.LoadTest;
 
 // The leaderboard service under load on loopback: reports, top-10 reads and rank reads with a
 // million stored players, against SQLite and PostgreSQL, beside the HTTP stack's own rate.
-//   dotnet run -c Release --project bench/Quenlor.LoadTest -- [--players N] [--seconds S] [--clients C] [--sqlite-only]
+//   dotnet run -c Release --project bench/Quenlor.LoadTest -- [--players N] [--seconds S] [--clients C] [--sqlite-only | --postgres-only]
 int players = 1_000_000, clients = 50, reportSeconds = 30, readSeconds = 10;
-bool sqliteOnly = false;
+bool sqliteOnly = false, postgresOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,6 +22,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds": reportSeconds = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         case "--clients": clients = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         case "--sqlite-only": sqliteOnly = true; break;
+        case "--postgres-only": postgresOnly = true; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -34,7 +35,7 @@ var results = new List<string>();
 string folder = Directory.CreateTempSubdirectory("quenlor-load-").FullName;
 try
 {
-    results.AddRange(await MeasureAsync("SQLite", new SqliteStore(folder), null));
+    if (!postgresOnly) results.AddRange(await MeasureAsync("SQLite", new SqliteStore(folder), null));
     if (!sqliteOnly)
     {
         if (ThrowawayPostgres.Unavailable is { } why) Console.WriteLine($"PostgreSQL skipped: {why}");

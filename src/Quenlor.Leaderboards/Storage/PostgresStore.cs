@@ -7,17 +7,26 @@ namespace Quenlor.Leaderboards.Storage;
 /// <summary>The store for more players than one machine holds: several instances share it (and its read replicas).</summary>
 internal sealed class PostgresStore(string connectionString) : LeaderboardStore(SqlDialect.Postgres)
 {
-    // A batch travels as four arrays in one round trip; one statement a report cost a round trip each.
-    private const string UpsertMany =
-        "INSERT INTO best (board, player_id, score, first_reached, updated_at) "
+    // A batch is one statement in one round trip: the log rows and the bests travel as arrays, and the
+    // statement is its own transaction. Four round trips a batch (begin, two inserts, commit) held the
+    // writer to a few thousand reports a second.
+    private const string WriteMany =
+        "WITH logged AS (INSERT INTO reports (board, player_id, score, at) SELECT * FROM unnest(@lboard, @lplayer, @lscore, @lat)) "
+        + "INSERT INTO best (board, player_id, score, first_reached, updated_at) "
         + "SELECT b, p, s, a, a FROM unnest(@board, @player, @score, @at) AS r(b, p, s, a) "
         + "ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, first_reached = excluded.first_reached, "
         + "updated_at = excluded.updated_at WHERE excluded.score > best.score";
 
-    private const string LogMany =
-        "INSERT INTO reports (board, player_id, score, at) SELECT * FROM unnest(@board, @player, @score, @at)";
+    private readonly NpgsqlDataSource source = Open(connectionString);
 
-    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+    // The same few statements run thousands of times a second: let the driver keep them prepared, so the
+    // server plans each once per connection.
+    private static NpgsqlDataSource Open(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 16;
+        return NpgsqlDataSource.Create(builder.ConnectionString);
+    }
 
     public override bool IsShared => true;
 
@@ -25,22 +34,20 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
 
     public override async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
     {
-        await using NpgsqlConnection c = await source.OpenConnectionAsync();
-        await using NpgsqlTransaction tx = await c.BeginTransactionAsync();
-        await using (NpgsqlCommand log = Arrays(c, tx, LogMany, batch))
-            await log.ExecuteNonQueryAsync();
         // One row may be touched once a statement: keep each player's highest report of the batch (the earliest of equals).
         var best = new Dictionary<(string, long), AcceptedReport>();
         foreach (AcceptedReport r in batch)
         {
             if (!best.TryGetValue((r.Board, r.PlayerId), out AcceptedReport held) || r.Score > held.Score) best[(r.Board, r.PlayerId)] = r;
         }
-        await using (NpgsqlCommand upsert = Arrays(c, tx, UpsertMany, [.. best.Values]))
-            await upsert.ExecuteNonQueryAsync();
-        await tx.CommitAsync();
+        await using NpgsqlConnection c = await source.OpenConnectionAsync();
+        await using var cmd = new NpgsqlCommand(WriteMany, c);
+        AddArrays(cmd, "l", batch);
+        AddArrays(cmd, "", [.. best.Values]);
+        await cmd.ExecuteNonQueryAsync();
     }
 
-    private static NpgsqlCommand Arrays(NpgsqlConnection c, NpgsqlTransaction tx, string sql, IReadOnlyList<AcceptedReport> rows)
+    private static void AddArrays(NpgsqlCommand cmd, string prefix, IReadOnlyList<AcceptedReport> rows)
     {
         var boards = new string[rows.Count];
         var players = new long[rows.Count];
@@ -53,12 +60,10 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
             scores[i] = rows[i].Score;
             ats[i] = rows[i].At;
         }
-        var cmd = new NpgsqlCommand(sql, c, tx);
-        cmd.Parameters.Add(new NpgsqlParameter("board", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = boards });
-        cmd.Parameters.Add(new NpgsqlParameter("player", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = players });
-        cmd.Parameters.Add(new NpgsqlParameter("score", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = scores });
-        cmd.Parameters.Add(new NpgsqlParameter("at", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = ats });
-        return cmd;
+        cmd.Parameters.Add(new NpgsqlParameter(prefix + "board", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = boards });
+        cmd.Parameters.Add(new NpgsqlParameter(prefix + "player", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = players });
+        cmd.Parameters.Add(new NpgsqlParameter(prefix + "score", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = scores });
+        cmd.Parameters.Add(new NpgsqlParameter(prefix + "at", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = ats });
     }
 
     public override ValueTask DisposeAsync() => source.DisposeAsync();

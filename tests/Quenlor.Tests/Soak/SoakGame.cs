@@ -106,7 +106,7 @@ internal sealed class SoakGame : IDisposable
     /// <summary>A new player on a new machine: nothing on disk.</summary>
     public void FreshProfile()
     {
-        Harness.Dispose();
+        EndGame();
         Harness = NewHarness();
         FreshProfiles++;
         Checks.Attach(Harness.World);
@@ -114,7 +114,14 @@ internal sealed class SoakGame : IDisposable
         Checks.AfterLoad();
     }
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose() => EndGame();
+
+    // A save still on its way would put a file back into the folder while it is being removed.
+    private void EndGame()
+    {
+        Harness.WaitForSaves();
+        Harness.Dispose();
+    }
 
     private GameHarness NewHarness() => new(Random.Next(), FrameTime, persist: true, dataRoot: SoakSettings.DataRoot);
 }
