@@ -73,7 +73,7 @@ public sealed class LeaderboardBenchmark : IBenchmark
         report.AtMost("open to first frame stepped, worst of " + Opens, times[^1], "ms", FrameBudgetMs, "0.00");
         report.Figure("open to first frame stepped, median", times[Opens / 2], "ms", "0.00");
 
-        LoginMgr.Instance.Show_IRank_LeaderboardUI();
+        using (WorldScope current = world.Enter()) LoginMgr.Instance.Show_IRank_LeaderboardUI();
         for (int i = 0; i < 300; i++) world.Step(Frame);
         Quenlor.Bench.Measure.Settle();
         Measure m = Quenlor.Bench.Measure.Begin();
@@ -121,18 +121,18 @@ public sealed class LeaderboardBenchmark : IBenchmark
         double closed = FrameTime(game, 300);
 
         long start = Stopwatch.GetTimestamp();
-        LoginMgr.Instance.Show_IRank_LeaderboardUI();
+        using (WorldScope current = game.World.Enter()) LoginMgr.Instance.Show_IRank_LeaderboardUI();
         game.RunFrame();
         double first = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         for (int i = 0; i < 120; i++) game.RunFrame();
         ((LocalGameServices)game.World.GameServices).LeaderboardPanel.Close();
         game.RunFrame();
         start = Stopwatch.GetTimestamp();
-        LoginMgr.Instance.Show_CRank_LeaderboardUI();
+        using (WorldScope current = game.World.Enter()) LoginMgr.Instance.Show_CRank_LeaderboardUI();
         game.RunFrame();
         double again = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         ((LocalGameServices)game.World.GameServices).LeaderboardPanel.Close();
-        LoginMgr.Instance.Show_IRank_LeaderboardUI();
+        using (WorldScope current = game.World.Enter()) LoginMgr.Instance.Show_IRank_LeaderboardUI();
         for (int i = 0; i < 120; i++) game.RunFrame();
         Quenlor.Bench.Measure.Settle();
         Measure m = Quenlor.Bench.Measure.Begin();
@@ -172,7 +172,7 @@ public sealed class LeaderboardBenchmark : IBenchmark
     private static double OpenOnce(World world)
     {
         long start = Stopwatch.GetTimestamp();
-        LoginMgr.Instance.Show_IRank_LeaderboardUI();
+        using (WorldScope current = world.Enter()) LoginMgr.Instance.Show_IRank_LeaderboardUI();
         world.Step(Frame);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

@@ -21,6 +21,7 @@ public static class Program
         new RunEffectsBenchmark(),
         new SceneLifetimeBenchmark(),
         new AdCountdownBenchmark(),
+        new SceneReportBenchmark(),
         new LeaderboardBenchmark(),
         new OnlineLeaderboardBenchmark(),
         new Desktop.DesktopBenchmark(),

@@ -30,6 +30,17 @@ public sealed class Mixer
     /// <summary>Players playing, as the world's thread counts them.</summary>
     internal int VoiceCount => voices.Count;
 
+    /// <summary>Players playing that are not of <paramref name="scene"/>.</summary>
+    internal int CountOutside(Scenes.Scene? scene)
+    {
+        int n = 0;
+        foreach (SoundPlayer p in voices)
+        {
+            if (!ReferenceEquals(p.SceneObject.Scene, scene)) n++;
+        }
+        return n;
+    }
+
     /// <summary>Stereo frames rendered so far, read from any thread.</summary>
     internal long RenderedFrames => Interlocked.Read(ref renderedFrames);
 

@@ -23,6 +23,21 @@ public sealed class PhysicsWorld
     /// <summary>Fixed steps taken so far.</summary>
     internal long Steps { get; private set; }
 
+    /// <summary>Bodies and colliders taking part that are not of <paramref name="scene"/>.</summary>
+    internal int CountOutside(Scene? scene)
+    {
+        int n = 0;
+        foreach (RigidBody b in bodies)
+        {
+            if (!ReferenceEquals(b.SceneObject.Scene, scene)) n++;
+        }
+        foreach (Collider c in colliders)
+        {
+            if (!ReferenceEquals(c.SceneObject.Scene, scene)) n++;
+        }
+        return n;
+    }
+
     internal void Add(RigidBody body)
     {
         if (!bodies.Contains(body)) bodies.Add(body);

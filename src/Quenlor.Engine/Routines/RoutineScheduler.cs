@@ -33,6 +33,17 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Routines still running whose owner is not of <paramref name="scene"/>.</summary>
+    internal int CountOutside(Scene? scene)
+    {
+        int n = 0;
+        foreach (RoutineRecord r in active)
+        {
+            if (r.Steps is not null && !ReferenceEquals(r.Owner?.SceneObject.Scene, scene)) n++;
+        }
+        return n;
+    }
+
     /// <summary>
     /// Runs the first step at once; later steps resume between per-frame steps.
     /// On an owner that is already gone nothing runs and the handle is finished.

@@ -16,7 +16,8 @@ public sealed partial class GameManager
     /// <summary>Pays the stake again and restarts the run; refused with a sound and a blink when unaffordable.</summary>
     public void Retry_Btn()
     {
-        if (reTryOn) return;
+        // Once the player is leaving for home, a retry pressed meanwhile would charge a stake for a run that never starts.
+        if (reTryOn || goHomeOn) return;
         DataController data = DataController.Instance;
         int coinSize = data.CoinSize;
         if (CoinStake.CanPay(data.Coin, coinSize))
@@ -36,7 +37,8 @@ public sealed partial class GameManager
     /// <summary>Leaves for the home screen; costs nothing.</summary>
     public void Home_Btn()
     {
-        if (goHomeOn) return;
+        // A paid retry is under way; going home now would throw its stake away.
+        if (goHomeOn || reTryOn) return;
         StartRoutine(goHome());
     }
 

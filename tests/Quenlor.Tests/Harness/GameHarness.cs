@@ -37,7 +37,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="persist">Keep the profile in a real file in the data folder, as the game does.</param>
     /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
     /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
-    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false, bool localServices = false)
+    /// <param name="dataRoot">Where the temporary data folder goes; the system's temporary folder unless given.</param>
+    public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false,
+        bool localServices = false, string? dataRoot = null)
     {
         this.seed = seed;
         this.localAds = localAds;
@@ -45,7 +47,7 @@ public sealed class GameHarness : IDisposable
         this.random = random;
         this.persist = persist;
         FrameTime = frameTime;
-        DataDir = Path.Combine(Path.GetTempPath(), "quenlor-test-" + Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(dataRoot ?? Path.GetTempPath(), "quenlor-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Input = new ScriptedInput();
         World = CreateWorld();

@@ -41,6 +41,25 @@ public class RetryTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Of_retry_and_home_pressed_one_after_the_other_only_the_first_counts(bool retryFirst)
+    {
+        using RunDriver run = LostRun(1, 40);
+        var game = run.Harness;
+        run.WaitForReveal();
+        GameManager gm = run.Gm;
+
+        game.Press(retryFirst ? gm.Retry_Btn : gm.Home_Btn);
+        game.Step(2);
+        game.Press(retryFirst ? gm.Home_Btn : gm.Retry_Btn);
+        game.RunSeconds(1.5);
+
+        Assert.Equal(retryFirst, game.Scene.Name == GameScenes.Game); // else on the way home
+        Assert.Equal(retryFirst ? 25 : 40, game.World.Profile.GetInt(ProfileKeys.Coin));
+    }
+
     [Fact]
     public void A_retry_during_the_reveal_speeds_it_up_then_charges_and_reloads()
     {
