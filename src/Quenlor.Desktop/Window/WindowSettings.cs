@@ -15,6 +15,7 @@ public sealed class WindowSettings
 
     /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
     public bool? Msaa { get; set; }
+
     /// <summary>The leaderboard service to play on (<c>leaderboardUrl</c>); null keeps the leaderboards on this computer.</summary>
     public string? LeaderboardUrl { get; set; }
 
@@ -36,7 +37,7 @@ public sealed class WindowSettings
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                problem = $"{path} holds no settings; the defaults are used.";
+                problem = $"{path} holds no settings{KeptAside(path)}; the defaults are used.";
                 return null;
             }
             var s = new WindowSettings();
@@ -69,10 +70,29 @@ public sealed class WindowSettings
             if (ignored.Count > 0) problem = $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default.";
             return s;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
+        {
+            problem = $"{path} cannot be read ({e.Message}){KeptAside(path)}; the defaults are used.";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"{path} cannot be read ({e.Message}); the defaults are used.";
             return null;
+        }
+    }
+
+    // The next save replaces a file that does not read; a copy stays for whoever wants to see what it held.
+    private static string KeptAside(string path)
+    {
+        try
+        {
+            File.Copy(path, path + ".corrupt", overwrite: true);
+            return $", kept as {FileName}.corrupt";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
         }
     }
 

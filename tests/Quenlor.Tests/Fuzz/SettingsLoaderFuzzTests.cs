@@ -37,7 +37,7 @@ public class SettingsLoaderFuzzTests
         });
     }
 
-    [Fact(Skip = "The settings reader logs a file that does not read and the next save replaces it; run this once it keeps such a file aside.")]
+    [Fact]
     public void A_settings_file_that_does_not_read_is_kept_aside()
     {
         using var folder = new FuzzFolder();
