@@ -136,6 +136,8 @@ public class ProfilePersistenceTests
         using var game = new GameHarness(persist: true);
         game.World.Profile.SetInt(ProfileKeys.Coin, 10);
         game.Step();
+        // The writer keeps only the newest snapshot: without this wait it may never write the 10 at all.
+        game.WaitForSaves();
         game.World.Profile.SetInt(ProfileKeys.Coin, 20);
         game.Step();
         game.WaitForSaves();
