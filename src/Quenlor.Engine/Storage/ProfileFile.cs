@@ -314,19 +314,8 @@ public sealed class ProfileFile : IProfilePersistence
         into.Clear();
         skipped.Clear();
         broken.Clear();
-        exists = false;
-        byte[]? bytes;
-        try
-        {
-            if (!files.Exists(file)) return "it is missing";
-            exists = true;
-            bytes = files.ReadAll(file, MaxFileBytes);
-        }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            return $"it cannot be read ({e.Message})";
-        }
-        if (bytes is null) return "it is far too large to be a profile";
+        byte[]? bytes = files.TryReadAll(file, MaxFileBytes, out exists, out string unread);
+        if (bytes is null) return unread;
         string? problem = ProfileFileFormat.Read(bytes, into, skipped);
         if (problem is null) rules.Apply(into, broken);
         return problem;

@@ -105,19 +105,8 @@ internal sealed class LocalBoardsFile : IDisposable
 
     private string? TryRead(string file, LocalBoards into, out bool exists)
     {
-        exists = false;
-        byte[]? bytes;
-        try
-        {
-            if (!files.Exists(file)) return "it is missing";
-            exists = true;
-            bytes = files.ReadAll(file, MaxFileBytes);
-        }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            return $"it cannot be read ({e.Message})";
-        }
-        if (bytes is null) return "it is far too large";
+        byte[]? bytes = files.TryReadAll(file, MaxFileBytes, out exists, out string problem);
+        if (bytes is null) return problem;
         if (bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty) return "it is empty";
         return LocalBoardsFormat.Read(bytes, into);
     }
