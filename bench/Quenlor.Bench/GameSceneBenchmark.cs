@@ -1,6 +1,5 @@
 using Quenlor.Engine;
 using Quenlor.Game.Run;
-using Quenlor.Game.Scenes;
 
 namespace Quenlor.Bench;
 

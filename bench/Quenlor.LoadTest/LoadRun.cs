@@ -13,6 +13,9 @@ internal static class LoadRun
             $"{Name,-34} {PerSecond,10:N0}/s  p50 {P50Ms,6:0.00} ms  p99 {P99Ms,6:0.00} ms  ({Calls:N0} calls, {Failed:N0} failed)";
     }
 
+    /// <param name="name">The figures' label.</param>
+    /// <param name="clients">How many clients call at once.</param>
+    /// <param name="length">How long they call for.</param>
     /// <param name="call">One call by client c, its n-th; true when answered as expected.</param>
     public static async Task<Figures> RunAsync(string name, int clients, TimeSpan length, Func<int, long, Task<bool>> call)
     {

@@ -167,5 +167,6 @@ internal sealed class LeaderboardService : IAsyncDisposable
         await writer.DisposeAsync();
         await store.DisposeAsync();
         stopping.Dispose();
+        rankings.Dispose();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenlor.Desktop.Hosting;
 using Quenlor.Desktop.Rendering;
-using Quenlor.Desktop.Ui;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine.Rendering;
 using Quenlor.Engine.Scenes;
@@ -38,7 +37,7 @@ internal sealed class BareFrame
     {
         var f = new BareFrame();
         DrawList list = game.DrawList;
-        Letterbox box = game.Window.Letterbox;
+        Letterbox box = GameWindow.Letterbox;
         Scene scene = game.World.Scenes.Active!;
         SceneRenderer renderer = game.Scene3D!;
         f.Background = Colors.ToRaylib(scene.ClearColor);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quenlor.Desktop.Hosting;
-using Quenlor.Desktop.Rendering;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine.Platform;
 using Quenlor.Game.Scenes;

@@ -5,7 +5,7 @@ namespace Quenlor.Desktop.Automation;
 
 /// <summary>
 /// Input that tests and benchmarks play into the game. Called once a frame, after the keyboard, mouse and pad have
-/// been read into <paramref name="input"/> and <paramref name="keys"/>; what it writes there is what the frame sees.
+/// been read into its input state and keys; what it writes there is what the frame sees.
 /// </summary>
 public interface IScriptedInput
 {

@@ -19,7 +19,7 @@ internal sealed class ScriptedPointer
         if (index >= drags.Count) return;
         ScriptedDrag d = drags[index];
         if (clock < d.Start) return;
-        state.Pointer = d.At(clock);
+        state.PointerPosition = d.At(clock);
         state.PointerPressed = !held;
         state.PointerReleased = false;
         state.PointerDown = true;
@@ -30,7 +30,7 @@ internal sealed class ScriptedPointer
         }
         if (clock >= d.End)
         {
-            state.Pointer = d.To;
+            state.PointerPosition = d.To;
             state.PointerDown = false;
             state.PointerReleased = true;
             held = false;

@@ -173,7 +173,7 @@ internal sealed class DesktopGame : IDisposable
 
     public void Draw()
     {
-        Letterbox box = window.Letterbox;
+        Letterbox box = GameWindow.Letterbox;
         Scene? scene = World.Scenes.Active;
         Raylib.BeginDrawing();
         Color background = scene is null ? barColor : Colors.ToRaylib(scene.ClearColor);

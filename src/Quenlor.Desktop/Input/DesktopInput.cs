@@ -33,21 +33,21 @@ internal sealed class DesktopInput : IInputSource
     public void Fill(InputState state)
     {
         FillText(state);
-        Letterbox box = window.Letterbox;
+        Letterbox box = GameWindow.Letterbox;
         Vector2 scale = PixelsPerPoint();
         if (MouseButtonHook.IsInstalled)
         {
             // One edge a frame: a click quicker than a frame is a press in this one and a release in the next.
             ButtonEdges edges = MouseButtonHook.Edges;
             bool edge = edges.TryTake(out bool down, out Vector2 at);
-            state.Pointer = box.ToCanvas((edge ? at : Raylib.GetMousePosition()) * scale);
+            state.PointerPosition = box.ToCanvas((edge ? at : Raylib.GetMousePosition()) * scale);
             state.PointerDown = edges.IsDown;
             state.PointerPressed = edge && down;
             state.PointerReleased = edge && !down;
         }
         else
         {
-            state.Pointer = box.ToCanvas(Raylib.GetMousePosition() * scale);
+            state.PointerPosition = box.ToCanvas(Raylib.GetMousePosition() * scale);
             state.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);

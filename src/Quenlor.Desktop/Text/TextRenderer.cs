@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenlor.Desktop.Rendering;
 using Quenlor.Desktop.Window;
-using Quenlor.Engine;
 using Quenlor.Engine.Ui;
 using Raylib_cs;
 

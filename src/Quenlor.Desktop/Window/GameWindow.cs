@@ -44,7 +44,7 @@ internal sealed class GameWindow : IScreen
     public bool Multisampled { get; private set; }
 
     /// <summary>The canvas fit for the current frame buffer.</summary>
-    public Letterbox Letterbox => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    public static Letterbox Letterbox => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
     public bool Open(HostOptions options, bool throttled)

@@ -25,7 +25,7 @@ public sealed class ScriptedGameServices : IGameServices, IFrameBoundService
 
     public bool IsAuthenticated => SignedIn;
 
-    public void Bind(World owner) => world = owner;
+    public void Bind(World world) => this.world = world;
 
     public void BeginFrame()
     {

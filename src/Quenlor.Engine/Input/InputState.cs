@@ -13,7 +13,7 @@ public sealed class InputState
     public bool BackPressed { get; set; }
 
     /// <summary>The pointer (mouse or touch) in canvas units, top-left origin.</summary>
-    public Vector2 Pointer { get; set; }
+    public Vector2 PointerPosition { get; set; }
 
     /// <summary>The pointer is held down.</summary>
     public bool PointerDown { get; set; }

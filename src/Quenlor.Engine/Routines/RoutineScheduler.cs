@@ -70,7 +70,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Stops one routine; a handle of a routine that already ended is ignored.</summary>
-    public void Stop(RoutineHandle handle)
+    public static void Stop(RoutineHandle handle)
     {
         if (handle.Record is { } r && r.Id == handle.Id && r.Steps is not null) End(r);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Physics;
@@ -59,7 +60,8 @@ public abstract class Behaviour
     /// <summary>Starts a timed routine owned by this component; its first step runs inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
 
-    public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
+    [SuppressMessage("Performance", "CA1822", Justification = "Pairs with StartRoutine: a behaviour stops its routines through itself.")]
+    public void StopRoutine(RoutineHandle handle) => RoutineScheduler.Stop(handle);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

@@ -43,7 +43,7 @@ internal static class Posix
     [DllImport(Libc, EntryPoint = "flock", SetLastError = true)]
     private static extern int Flock(SafeFileHandle fd, int operation);
 
-    [DllImport(Libc, EntryPoint = "open", SetLastError = true)]
+    [DllImport(Libc, EntryPoint = "open", SetLastError = true, BestFitMapping = false)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport(Libc, EntryPoint = "read", SetLastError = true)]

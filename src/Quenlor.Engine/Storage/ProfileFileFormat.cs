@@ -43,20 +43,20 @@ internal static class ProfileFileFormat
             Put(into, ": {\""u8);
             switch (value.Kind)
             {
-                case ProfileValueKind.Integer:
+                case ProfileValueKind.IntNumber:
                     Put(into, IntName);
                     Put(into, "\": "u8);
-                    PutNumber(into, value.Integer);
+                    PutNumber(into, value.IntNumber);
                     break;
-                case ProfileValueKind.Float when float.IsFinite(value.Float):
+                case ProfileValueKind.FloatNumber when float.IsFinite(value.FloatNumber):
                     Put(into, FloatName);
                     Put(into, "\": "u8);
-                    PutNumber(into, value.Float);
+                    PutNumber(into, value.FloatNumber);
                     break;
-                case ProfileValueKind.Float:
+                case ProfileValueKind.FloatNumber:
                     Put(into, FloatName);
                     Put(into, "\": \"0x"u8);
-                    uint bits = BitConverter.SingleToUInt32Bits(value.Float);
+                    uint bits = BitConverter.SingleToUInt32Bits(value.FloatNumber);
                     Span<byte> hex = into.GetSpan(8);
                     for (int d = 0; d < 8; d++) hex[d] = Hex[(int)(bits >> (28 - (4 * d))) & 0xF];
                     into.Advance(8);
@@ -227,8 +227,8 @@ internal static class ProfileFileFormat
             }
 
             ProfileValueKind kind;
-            if (reader.ValueTextEquals(IntName)) kind = ProfileValueKind.Integer;
-            else if (reader.ValueTextEquals(FloatName)) kind = ProfileValueKind.Float;
+            if (reader.ValueTextEquals(IntName)) kind = ProfileValueKind.IntNumber;
+            else if (reader.ValueTextEquals(FloatName)) kind = ProfileValueKind.FloatNumber;
             else if (reader.ValueTextEquals(TextName)) kind = ProfileValueKind.Text;
             else
             {
@@ -261,11 +261,11 @@ internal static class ProfileFileFormat
         value = default;
         switch (kind)
         {
-            case ProfileValueKind.Integer:
+            case ProfileValueKind.IntNumber:
                 if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int i)) return false;
                 value = ProfileValue.Of(i);
                 return true;
-            case ProfileValueKind.Float:
+            case ProfileValueKind.FloatNumber:
                 if (reader.TokenType == JsonTokenType.Number)
                 {
                     if (!reader.TryGetSingle(out float f)) return false;
@@ -298,8 +298,8 @@ internal static class ProfileFileFormat
 
     private static string KindName(ProfileValueKind kind) => kind switch
     {
-        ProfileValueKind.Integer => "a whole number",
-        ProfileValueKind.Float => "a number",
+        ProfileValueKind.IntNumber => "a whole number",
+        ProfileValueKind.FloatNumber => "a number",
         _ => "a text",
     };
 

@@ -24,11 +24,11 @@ public sealed class ProfileRules
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             (string key, ProfileValue value) = entries[i];
-            if (value.Kind != ProfileValueKind.Integer) continue;
+            if (value.Kind != ProfileValueKind.IntNumber) continue;
             foreach ((string ruled, int least) in leastIntegers)
             {
-                if (!string.Equals(key, ruled, StringComparison.Ordinal) || value.Integer >= least) continue;
-                broken.Add($"\"{key}\" holds {value.Integer}, below its least value {least}, so it reads as its default");
+                if (!string.Equals(key, ruled, StringComparison.Ordinal) || value.IntNumber >= least) continue;
+                broken.Add($"\"{key}\" holds {value.IntNumber}, below its least value {least}, so it reads as its default");
                 entries.RemoveAt(i);
                 break;
             }

@@ -22,10 +22,10 @@ public sealed class ProfileStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out ProfileValue v) && v.Kind == ProfileValueKind.Integer ? v.Integer : defaultValue;
+        values.TryGetValue(key, out ProfileValue v) && v.Kind == ProfileValueKind.IntNumber ? v.IntNumber : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out ProfileValue v) && v.Kind == ProfileValueKind.Float ? v.Float : defaultValue;
+        values.TryGetValue(key, out ProfileValue v) && v.Kind == ProfileValueKind.FloatNumber ? v.FloatNumber : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out ProfileValue v) && v.Kind == ProfileValueKind.Text ? v.Text! : defaultValue;
@@ -33,7 +33,7 @@ public sealed class ProfileStore
     public void SetInt(string key, int value)
     {
         ref ProfileValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out bool existed);
-        if (existed && slot.Kind == ProfileValueKind.Integer && slot.Integer == value) return;
+        if (existed && slot.Kind == ProfileValueKind.IntNumber && slot.IntNumber == value) return;
         slot = ProfileValue.Of(value);
         DiscreteVersion++;
     }
@@ -41,8 +41,8 @@ public sealed class ProfileStore
     public void SetFloat(string key, float value)
     {
         ref ProfileValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out bool existed);
-        if (existed && slot.Kind == ProfileValueKind.Float && BitConverter.SingleToInt32Bits(slot.Float) == BitConverter.SingleToInt32Bits(value)) return;
-        bool kindChanged = existed && slot.Kind != ProfileValueKind.Float;
+        if (existed && slot.Kind == ProfileValueKind.FloatNumber && BitConverter.SingleToInt32Bits(slot.FloatNumber) == BitConverter.SingleToInt32Bits(value)) return;
+        bool kindChanged = existed && slot.Kind != ProfileValueKind.FloatNumber;
         slot = ProfileValue.Of(value);
         if (kindChanged || !existed) DiscreteVersion++;
         else FloatVersion++;

@@ -2,7 +2,7 @@ namespace Quenlor.Engine.Storage;
 
 public enum ProfileValueKind
 {
-    Integer,
-    Float,
+    IntNumber,
+    FloatNumber,
     Text,
 }

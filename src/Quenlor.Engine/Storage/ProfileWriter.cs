@@ -52,6 +52,8 @@ internal sealed class ProfileWriter
     private long taken;
     private bool mainParses;
 
+    /// <param name="files">The disk it writes through.</param>
+    /// <param name="folder">The folder holding the profile and its backup.</param>
     /// <param name="mainParses">False when <c>profile.json</c> is there but did not parse: it must never become the backup.</param>
     /// <param name="inline">Writes on the calling thread, for tests that need each save done when the call returns.</param>
     public ProfileWriter(IProfileFileSystem files, string folder, bool mainParses, bool inline)

@@ -55,7 +55,7 @@ public sealed class UiSystem
 
         if (input.PointerPressed && captured is null)
         {
-            captured = HitAt(scene, input.Pointer);
+            captured = HitAt(scene, input.PointerPosition);
             if (captured is UiButton b)
             {
                 if (b.Interactable)
@@ -70,7 +70,7 @@ public sealed class UiSystem
 
         if (captured is Joystick stick)
         {
-            if (input.PointerDown && !input.PointerReleased) stick.Drag(input.Pointer);
+            if (input.PointerDown && !input.PointerReleased) stick.Drag(input.PointerPosition);
             else
             {
                 stick.Release();
@@ -81,7 +81,7 @@ public sealed class UiSystem
         {
             button.IsPressed = false;
             captured = null;
-            if (input.PointerReleased && button.CanvasRect.Contains(input.Pointer)) button.Click();
+            if (input.PointerReleased && button.CanvasRect.Contains(input.PointerPosition)) button.Click();
         }
         else if (captured is not null && captured is not UiButton && !input.PointerDown)
         {
@@ -129,11 +129,11 @@ public sealed class UiSystem
 
     private void TrackPointer(InputState input)
     {
-        if (input.PointerPressed || (pointerSeen && Vector2.DistanceSquared(input.Pointer, lastPointer) > PointerStill * PointerStill))
+        if (input.PointerPressed || (pointerSeen && Vector2.DistanceSquared(input.PointerPosition, lastPointer) > PointerStill * PointerStill))
         {
             ringShown = false;
         }
-        lastPointer = input.Pointer;
+        lastPointer = input.PointerPosition;
         pointerSeen = true;
     }
 

@@ -1,7 +1,7 @@
 namespace Quenlor.Leaderboards.Ranking;
 
 /// <summary>One board's best score per player, in rank order, safe to read from many requests at once.</summary>
-internal sealed class BoardRanking
+internal sealed class BoardRanking : IDisposable
 {
     private readonly OrderedBlocks order = new();
     private readonly Dictionary<long, RankKey> byPlayer = [];
@@ -86,4 +86,7 @@ internal sealed class BoardRanking
         }
         finally { gate.ExitReadLock(); }
     }
+
+    /// <summary>Only once no request can reach the ranking any more.</summary>
+    public void Dispose() => gate.Dispose();
 }

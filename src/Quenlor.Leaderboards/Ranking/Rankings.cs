@@ -5,7 +5,7 @@ using Quenlor.Leaderboards.Storage;
 namespace Quenlor.Leaderboards.Ranking;
 
 /// <summary>Every board's ranking and the names to show, held in memory and fed from the store.</summary>
-internal sealed class Rankings
+internal sealed class Rankings : IDisposable
 {
     private readonly Dictionary<string, BoardRanking> boards = new(StringComparer.Ordinal)
     {
@@ -40,5 +40,10 @@ internal sealed class Rankings
             Names[row.PlayerId] = row.Name;
             board.Apply(new RankKey(row.Score, row.FirstReached, row.PlayerId));
         }, ct);
+    }
+
+    public void Dispose()
+    {
+        foreach (BoardRanking board in boards.Values) board.Dispose();
     }
 }

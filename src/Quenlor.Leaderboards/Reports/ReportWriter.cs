@@ -20,6 +20,7 @@ internal sealed class ReportWriter : IAsyncDisposable
     private readonly Task loop;
     private readonly Action<IReadOnlyList<AcceptedReport>> committed;
 
+    /// <param name="store">Where the batches are committed.</param>
     /// <param name="committed">Called on the writer after each commit, before the batch's requests are answered.</param>
     public ReportWriter(LeaderboardStore store, Action<IReadOnlyList<AcceptedReport>> committed)
     {

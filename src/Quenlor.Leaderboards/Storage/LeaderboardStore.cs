@@ -116,7 +116,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         }
     }
 
-    public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    public abstract ValueTask DisposeAsync();
 
     protected static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
     {

@@ -32,13 +32,13 @@ public sealed class AdHome : IDisposable
 
     public int CoinGains => Game.Get<CoinGainProbe>().Plays;
 
-    public bool TavikButtonShown => Game.Object("tavik_Button").IsActive;
+    public bool TavikButtonShown => Game.ObjectNamed("tavik_Button").IsActive;
 
-    public bool Ch1TextShown => Game.Object("ch1_Wating_Text").IsActive;
+    public bool Ch1TextShown => Game.ObjectNamed("ch1_Wating_Text").IsActive;
 
-    public bool VexaButtonShown => Game.Object("vexaAd_Button").IsActive;
+    public bool VexaButtonShown => Game.ObjectNamed("vexaAd_Button").IsActive;
 
-    public bool Ch2TextShown => Game.Object("ch2_Wating_Text").IsActive;
+    public bool Ch2TextShown => Game.ObjectNamed("ch2_Wating_Text").IsActive;
 
     /// <summary>Loads the fake home and runs its first frame (start steps, first countdown step).</summary>
     public AdHome Enter(string scene = FakeHome.Home)

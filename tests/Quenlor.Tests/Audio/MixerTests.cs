@@ -1,5 +1,4 @@
 using Quenlor.Engine.Audio;
-using Quenlor.Engine.Scenes;
 using Quenlor.Tests.Engine;
 
 namespace Quenlor.Tests.Audio;

@@ -21,9 +21,9 @@ public class CommandLineScriptTests
         var seen = new List<(Vector2 Pointer, bool Down, bool Pressed, bool Released)>();
         foreach (double clock in (double[])[0.5, 1.0, 1.1, 1.2])
         {
-            var state = new InputState { Pointer = mouse };
+            var state = new InputState { PointerPosition = mouse };
             script.Play(state, keys, clock);
-            seen.Add((state.Pointer, state.PointerDown, state.PointerPressed, state.PointerReleased));
+            seen.Add((state.PointerPosition, state.PointerDown, state.PointerPressed, state.PointerReleased));
         }
 
         Assert.Equal((mouse, false, false, false), seen[0]);

@@ -34,7 +34,7 @@ public class HostLogTests
     [Fact]
     public void After_a_full_disk_the_log_resumes_on_the_next_line_and_the_failure_is_said_once()
     {
-        var disk = new FillableDisk();
+        using var disk = new FillableDisk();
         var console = new StringWriter();
         using (HostLog log = HostLog.Open(Path.Combine(Path.GetTempPath(), "quenlor-no-such-" + Guid.NewGuid().ToString("N")), disk.Open, console))
         {
@@ -57,7 +57,7 @@ public class HostLogTests
     }
 
     /// <summary>A log file on a disk that can fill up and be emptied again: while full, writing and opening fail as ENOSPC does.</summary>
-    private sealed class FillableDisk
+    private sealed class FillableDisk : IDisposable
     {
         private readonly MemoryStream bytes = new();
 
@@ -66,6 +66,8 @@ public class HostLogTests
         public string Text => Encoding.UTF8.GetString(bytes.ToArray());
 
         public Stream Open(string path) => Full ? throw new IOException("No space left on device") : new Appender(this);
+
+        public void Dispose() => bytes.Dispose();
 
         private sealed class Appender(FillableDisk disk) : Stream
         {

@@ -4,7 +4,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Desktop;
 
 /// <summary>The crossed-out speaker in the corner: there while the sound is off, in either language, and only then.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollectionDefinition.Name)]
 public class MuteMarkTests
 {
     [DisplayTheory]

@@ -3,7 +3,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Desktop;
 
 /// <summary>How the executable answers before any window opens.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollectionDefinition.Name)]
 public class ProgramExitTests
 {
     [Fact]

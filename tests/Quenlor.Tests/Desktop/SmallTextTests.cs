@@ -15,7 +15,7 @@ namespace Quenlor.Tests.Desktop;
 /// is drawn there and four times larger, and each row of the small one must carry the ink of the large one scaled down.
 /// A stroke lost at the small size (an E drawn as an F) or a stray mark shows as a row whose ink differs.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollectionDefinition.Name)]
 public class SmallTextTests
 {
     private const float Small = 0.25f;

@@ -3,7 +3,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Desktop;
 
 /// <summary>Ways out of the running game other than its own quit: each saves and says so, as a window close does.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollectionDefinition.Name)]
 public class WindowExitTests
 {
     [DisplayTheory]

@@ -6,7 +6,7 @@ namespace Quenlor.Tests.Desktop;
 /// Presses played into the real window through the game's own input path (pointer mapped from window to canvas),
 /// checked on the game scene's screenshot (after a tap on the home screen's play button): 540 x 960, so one window pixel is two canvas units.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollectionDefinition.Name)]
 public class WindowInputTests
 {
     // Where the game scene puts its joystick and hint button, in canvas units.

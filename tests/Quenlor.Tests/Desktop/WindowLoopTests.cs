@@ -4,7 +4,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Desktop;
 
 /// <summary>The loading screen in the real window, between a tap on PLAY and the run.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollectionDefinition.Name)]
 public class WindowLoopTests
 {
     [DisplayFact]

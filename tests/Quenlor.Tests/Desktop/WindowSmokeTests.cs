@@ -5,7 +5,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Desktop;
 
 /// <summary>The real executable in a real window (under xvfb-run on CI), with a fresh data and config folder each.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollectionDefinition.Name)]
 public class WindowSmokeTests
 {
     private const string ScreenshotAfter = "1.5";

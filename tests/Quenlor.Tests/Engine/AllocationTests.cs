@@ -140,7 +140,7 @@ public class AllocationTests
                 // A drag on the joystick now and then, a tap, keys in between, and the back key.
                 int phase = i % 120;
                 if (phase == 0) tw.Input.PressAt(centre);
-                else if (phase < 40) tw.Input.Pointer = centre + new Vector2(phase * 3, -phase);
+                else if (phase < 40) tw.Input.PointerPosition = centre + new Vector2(phase * 3, -phase);
                 else if (phase == 40) tw.Input.Release();
                 else if (phase == 50) tw.Input.PressAt(button);
                 else if (phase == 52) tw.Input.Release();

@@ -9,19 +9,19 @@ namespace Quenlor.Tests.Engine;
 /// </summary>
 public sealed class Probe : Behaviour
 {
-    public List<string> Journal = new();
+    public List<string> Journal { get; set; } = new();
 
-    public string Label = "probe";
+    public string Label { get; set; } = "probe";
 
-    public Action<Probe>? WhenCreated;
+    public Action<Probe>? WhenCreated { get; set; }
 
-    public Action<Probe>? WhenStarted;
+    public Action<Probe>? WhenStarted { get; set; }
 
-    public Action<Probe>? EachFrame;
+    public Action<Probe>? EachFrame { get; set; }
 
-    public Action<Probe, Collider>? WhenTouched;
+    public Action<Probe, Collider>? WhenTouched { get; set; }
 
-    public Action<Probe>? WhenDestroyed;
+    public Action<Probe>? WhenDestroyed { get; set; }
 
     public int Creates { get; private set; }
 

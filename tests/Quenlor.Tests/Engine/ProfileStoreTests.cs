@@ -8,8 +8,8 @@ public class ProfileStoreTests
 {
     public enum Kind
     {
-        Integer,
-        Float,
+        IntNumber,
+        FloatNumber,
         Text,
     }
 
@@ -17,10 +17,10 @@ public class ProfileStoreTests
     {
         switch (kind)
         {
-            case Kind.Integer:
+            case Kind.IntNumber:
                 store.SetInt(key, 5);
                 break;
-            case Kind.Float:
+            case Kind.FloatNumber:
                 store.SetFloat(key, 5.5f);
                 break;
             default:
@@ -32,21 +32,21 @@ public class ProfileStoreTests
     /// <summary>Reads the key under a kind, with a default no write uses.</summary>
     private static object Read(ProfileStore store, string key, Kind kind) => kind switch
     {
-        Kind.Integer => store.GetInt(key, -1),
-        Kind.Float => store.GetFloat(key, -1f),
+        Kind.IntNumber => store.GetInt(key, -1),
+        Kind.FloatNumber => store.GetFloat(key, -1f),
         _ => store.GetString(key, "default"),
     };
 
     private static object Default(Kind kind) => kind switch
     {
-        Kind.Integer => -1,
-        Kind.Float => -1f,
+        Kind.IntNumber => -1,
+        Kind.FloatNumber => -1f,
         _ => "default",
     };
 
     [Theory]
-    [InlineData(Kind.Integer)]
-    [InlineData(Kind.Float)]
+    [InlineData(Kind.IntNumber)]
+    [InlineData(Kind.FloatNumber)]
     [InlineData(Kind.Text)]
     public void A_read_of_an_absent_key_gives_the_default_and_creates_nothing(Kind kind)
     {

@@ -32,7 +32,7 @@ internal static class TestRoutines
         journal.Add($"{label}:end@{world.Time.FrameCount}");
     }
 
-    /// <summary>Loops on waits forever; notes in <paramref name="disposed"/> when it is ended from outside.</summary>
+    /// <summary>Loops on waits forever; notes "label:stopped" in <paramref name="journal"/> when it is ended from outside.</summary>
     public static IEnumerator<Wait> Forever(World world, List<string> journal, string label, Wait wait)
     {
         try

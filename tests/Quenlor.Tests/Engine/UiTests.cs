@@ -40,10 +40,10 @@ public class UiTests
         if (!sameFrame)
         {
             tw.Step();
-            tw.Input.Pointer = release;
+            tw.Input.PointerPosition = release;
             tw.Step();
         }
-        tw.Input.Pointer = release;
+        tw.Input.PointerPosition = release;
         tw.Input.Release();
         tw.Step(3);
         Assert.Equal(expected, clicks.Count);
@@ -269,7 +269,7 @@ public class UiTests
         Vector2 centre = stick.CanvasRect.Center;
         tw.Input.PressAt(centre);
         tw.Step();
-        tw.Input.Pointer = centre + drag;
+        tw.Input.PointerPosition = centre + drag;
         tw.Step();
 
         Assert.True(stick.IsDragging);
@@ -292,7 +292,7 @@ public class UiTests
         Joystick stick = Stick(tw);
         tw.Input.PressAt(new Vector2(540, 800));
         tw.Step();
-        tw.Input.Pointer = stick.CanvasRect.Center + new Vector2(100, 0);
+        tw.Input.PointerPosition = stick.CanvasRect.Center + new Vector2(100, 0);
         tw.Step(2);
         Assert.False(stick.IsDragging);
         Assert.Equal(0f, stick.Horizontal);

@@ -6,7 +6,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The local leaderboards' loader under damaged files, with the profile's promises.</summary>
-[Collection(AloneCollection.Name)]
+[Collection(AloneCollectionDefinition.Name)]
 public class BoardsLoaderFuzzTests
 {
     private static readonly byte[] good = Write("민지", 3);

@@ -9,7 +9,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The profile's loader under damaged files: it always opens, keeps what does not read aside, and never lets it become the backup.</summary>
-[Collection(AloneCollection.Name)]
+[Collection(AloneCollectionDefinition.Name)]
 public class ProfileLoaderFuzzTests
 {
     private static readonly byte[] good = Write(s =>

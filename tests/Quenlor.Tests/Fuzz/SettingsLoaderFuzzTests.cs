@@ -5,7 +5,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The window settings' reader under damaged files.</summary>
-[Collection(AloneCollection.Name)]
+[Collection(AloneCollectionDefinition.Name)]
 public class SettingsLoaderFuzzTests
 {
     private static readonly byte[] good = Encoding.UTF8.GetBytes("{\n  \"width\": 540,\n  \"height\": 960,\n  \"fullScreen\": false\n}");

@@ -31,6 +31,10 @@ public sealed class GameHarness : IDisposable
     private readonly bool localServices;
     private DataFolderLock? folderLock;
 
+    /// <param name="seed">Seeds the world's random source when no <paramref name="random"/> is given.</param>
+    /// <param name="frameTime">Seconds each step advances.</param>
+    /// <param name="random">A random source of the test's own, in place of the seeded one.</param>
+    /// <param name="persist">Keep the profile in a real file in the data folder, as the game does.</param>
     /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
     /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
     /// <param name="dataRoot">Where the temporary data folder goes; the system's temporary folder unless given.</param>
@@ -127,11 +131,11 @@ public sealed class GameHarness : IDisposable
     public T Get<T>() where T : class =>
         World.Scenes.FindComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
-    public SceneObject Object(string name) =>
+    public SceneObject ObjectNamed(string name) =>
         World.Scenes.Find(name) ?? throw new InvalidOperationException($"No object named {name}.");
 
     public T Component<T>(string objectName) where T : class =>
-        Object(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
+        ObjectNamed(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
 
     public UiText Text(string objectName) => Component<UiText>(objectName);
 

@@ -14,7 +14,7 @@ public sealed class ScriptedInput : IInputSource
     private string typedNext = "";
     private UiKey keysNext;
 
-    public Vector2 Pointer { get; set; }
+    public Vector2 PointerPosition { get; set; }
 
     public bool PointerDown { get; private set; }
 
@@ -22,7 +22,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressAt(Vector2 p)
     {
-        Pointer = p;
+        PointerPosition = p;
         PointerDown = true;
         pressNext = true;
     }
@@ -59,7 +59,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Fill(InputState state)
     {
-        state.Pointer = Pointer;
+        state.PointerPosition = PointerPosition;
         state.PointerDown = PointerDown;
         state.PointerPressed = pressNext;
         state.PointerReleased = releaseNext;

@@ -1,4 +1,3 @@
-using Quenlor.Engine;
 using Quenlor.Engine.Audio;
 using Quenlor.Game.Home;
 using Quenlor.Game.Language;

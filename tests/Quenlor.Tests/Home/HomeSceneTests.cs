@@ -85,8 +85,8 @@ public class HomeSceneTests
         HomeUIManager m = home.Home;
         Assert.True(m.tavik_Button!.IsActive && m.vexaAd_Button!.IsActive);
         Assert.False(m.ch1_Wating_Text!.IsActive || m.ch2_Wating_Text!.IsActive);
-        Assert.True(home.Harness.Object("score_Rank_Button").IsActive && home.Harness.Object("coin_Rank_Button").IsActive);
-        Assert.Same(m.tavik_Button, home.Harness.Object("tavik_Button"));
+        Assert.True(home.Harness.ObjectNamed("score_Rank_Button").IsActive && home.Harness.ObjectNamed("coin_Rank_Button").IsActive);
+        Assert.Same(m.tavik_Button, home.Harness.ObjectNamed("tavik_Button"));
     }
 
     private static void AssertAllBound(object component)

@@ -95,7 +95,7 @@ public class LoadingSceneTests
         game.Tap("Quit_Button");
 
         Assert.True(game.World.Application.QuitRequested);
-        Assert.NotNull(game.Object("Quit_Button").GetComponent<QuitGame>());
+        Assert.NotNull(game.ObjectNamed("Quit_Button").GetComponent<QuitGame>());
     }
 
     [Fact]
@@ -103,8 +103,8 @@ public class LoadingSceneTests
     {
         using var game = new GameHarness(frameTime: Frame);
         game.Load(GameScenes.HomeLoding);
-        var walker = game.Object(nameof(LodingPlayer));
-        var ring = game.Object("Ring_Inner");
+        var walker = game.ObjectNamed(nameof(LodingPlayer));
+        var ring = game.ObjectNamed("Ring_Inner");
         System.Numerics.Vector3 from = walker.Position;
         System.Numerics.Quaternion turned = ring.Rotation;
 

@@ -99,8 +99,8 @@ public class GameLoopTests
     /// <summary>Puts the avatar on a door's entry and steps until physics has seen it there.</summary>
     private static void EnterDoor(GameHarness game, int door)
     {
-        SceneObject avatar = game.Object("Player");
-        Vector3 entry = game.Object("DoorEntry_" + door).Position;
+        SceneObject avatar = game.ObjectNamed("Player");
+        Vector3 entry = game.ObjectNamed("DoorEntry_" + door).Position;
         avatar.Position = new Vector3(entry.X, 0f, entry.Z);
         long steps = game.World.Physics.Steps;
         do game.Step();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quenlor.Engine.Physics;
 using Quenlor.Engine.Scenes;
@@ -154,7 +155,7 @@ public class AvatarTests
         run.UntilWalking();
         int wrong = run.WrongDoor();
         SceneObject fake = run.Harness.World.Scenes.CreateObject("Fake_Entry");
-        fake.Tag = string.Format(tagPattern, wrong);
+        fake.Tag = string.Format(CultureInfo.InvariantCulture, tagPattern, wrong);
         fake.Position = new Vector3(3f, 1f, 3f);
         fake.Attach(new Collider { Size = new Vector3(1f, 2f, 1f), IsTrigger = true });
 
@@ -178,7 +179,7 @@ public class AvatarTests
         run.Harness.HoldMove(0.3f, 0.3f);
         run.Step(5);
         Assert.Equal(AvatarPoseKind.Running, pose.Current);
-        Assert.NotEqual(Quaternion.Identity, run.Harness.Object("Arm_Left").LocalRotation);
+        Assert.NotEqual(Quaternion.Identity, run.Harness.ObjectNamed("Arm_Left").LocalRotation);
 
         run.Harness.HoldMove(0f, 0f);
         run.EnterDoor(run.WrongDoor());
@@ -196,6 +197,6 @@ public class AvatarTests
         run.Step(4);
         Assert.Equal(AvatarPoseKind.Falling, pose.Current);
         run.Harness.RunSeconds(1);
-        Assert.True(run.Harness.Object("Rig").LocalPosition.Y < 0f);
+        Assert.True(run.Harness.ObjectNamed("Rig").LocalPosition.Y < 0f);
     }
 }

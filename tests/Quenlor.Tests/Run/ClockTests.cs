@@ -20,7 +20,7 @@ public class ClockTests
         Assert.Equal("READY", run.ClockText);
         Assert.Equal(Color4.White, run.Harness.Text("time_Text").Color);
         Assert.Equal(Vector3.Zero, run.Avatar.Position);
-        Assert.True(run.Harness.Object("Chain_Images").IsActive);
+        Assert.True(run.Harness.ObjectNamed("Chain_Images").IsActive);
         Assert.False(run.Walk.Enabled);
         Assert.Equal("2", run.Harness.Text("probability_Text").Text);
         Assert.Equal("1", run.Harness.Text("stage_Num_Text").Text);
@@ -66,7 +66,7 @@ public class ClockTests
             case Shows.Banner:
                 Assert.Equal(text, time.Text);
                 Assert.Equal(text == "TRIPLE" ? tripleRed : Color4.White, time.Color);
-                Assert.True(run.Harness.Object("Chain_Images").IsActive);
+                Assert.True(run.Harness.ObjectNamed("Chain_Images").IsActive);
                 Assert.False(run.Walk.Enabled);
                 Assert.Equal(after, run.Gm.LimitTime, 4);
                 break;
@@ -77,7 +77,7 @@ public class ClockTests
                 Assert.Equal(phase == Shows.Crisis, run.Gm.IsCrisis);
                 Assert.True(run.Gm.IsStageActive);
                 Assert.True(run.Walk.Enabled);
-                Assert.False(run.Harness.Object("Chain_Images").IsActive);
+                Assert.False(run.Harness.ObjectNamed("Chain_Images").IsActive);
                 break;
             default:
                 Assert.Equal("", time.Text);
@@ -122,7 +122,7 @@ public class ClockTests
     public void Avatar_is_held_and_chained_in_exactly_the_banner_and_ready_frames()
     {
         using var run = new RunDriver();
-        var chains = run.Harness.Object("Chain_Images");
+        var chains = run.Harness.ObjectNamed("Chain_Images");
         run.Harness.HoldMove(0.4f, 1f);
         int heldFrames = 0;
         int freeFrames = 0;

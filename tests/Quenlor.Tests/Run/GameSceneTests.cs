@@ -47,7 +47,7 @@ public class GameSceneTests
     {
         using var run = new RunDriver();
         run.Step();
-        SceneObject tap = run.Harness.Object("gameOver_Tap");
+        SceneObject tap = run.Harness.ObjectNamed("gameOver_Tap");
         Assert.False(tap.IsActive);
         Assert.True(tap.GetComponent<UiImage>()!.BlocksPointer);
         Assert.True(run.Harness.Component<UiImage>("Result_Panel").BlocksPointer);
@@ -94,8 +94,8 @@ public class GameSceneTests
     public void Each_translated_text_has_an_english_object_shown_and_a_korean_one_hidden(string name)
     {
         using var run = new RunDriver();
-        SceneObject en = run.Harness.Object(name + "_En");
-        SceneObject kr = run.Harness.Object(name + "_Kr");
+        SceneObject en = run.Harness.ObjectNamed(name + "_En");
+        SceneObject kr = run.Harness.ObjectNamed(name + "_Kr");
         Assert.True(en.IsActive);
         Assert.False(kr.IsActive);
         Assert.NotEqual(en.GetComponent<UiText>()!.Text, kr.GetComponent<UiText>()!.Text);
@@ -109,7 +109,7 @@ public class GameSceneTests
         {
             if (!o.Name.EndsWith("_En", StringComparison.Ordinal)) continue;
             string twin = string.Concat(o.Name.AsSpan(0, o.Name.Length - 3), "_Kr");
-            Assert.False(run.Harness.Object(twin).IsActive);
+            Assert.False(run.Harness.ObjectNamed(twin).IsActive);
         }
     }
 
@@ -124,7 +124,7 @@ public class GameSceneTests
     {
         using var run = new RunDriver();
         run.Step();
-        SceneObject o = run.Harness.Object(name);
+        SceneObject o = run.Harness.ObjectNamed(name);
         Assert.False(o.IsActive);
         Assert.NotNull(o.GetComponent<MeshRenderer>());
         Assert.Contains(o.Components, c => c.GetType() == flash);
@@ -137,12 +137,12 @@ public class GameSceneTests
     public void Each_door_has_a_tagged_entry_trigger_within_the_walk(int door, string tag)
     {
         using var run = new RunDriver();
-        SceneObject entry = run.Harness.Object("DoorEntry_" + door);
+        SceneObject entry = run.Harness.ObjectNamed("DoorEntry_" + door);
         Collider c = entry.GetComponent<Collider>()!;
         Assert.Equal(tag, entry.Tag);
         Assert.True(c.IsTrigger);
         Assert.True(c.Min.Z < 7.5f + 0.3f && c.Max.Z > 5.5f, "the entry is out of the walk's reach");
-        Assert.Equal(door == 3, IsUnder(entry, run.Harness.Object("StoneDoor_3")));
+        Assert.Equal(door == 3, IsUnder(entry, run.Harness.ObjectNamed("StoneDoor_3")));
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public class GameSceneTests
         {
             if (c is UiImage image) Assert.True(Enum.IsDefined(image.Sprite), $"{image.SceneObject.Name} has no sprite the host knows");
         }
-        foreach (UiImage chain in ImagesUnder(run.Harness.Object("Chain_Images"))) Assert.Equal(SpriteKind.Chains, chain.Sprite);
+        foreach (UiImage chain in ImagesUnder(run.Harness.ObjectNamed("Chain_Images"))) Assert.Equal(SpriteKind.Chains, chain.Sprite);
         Assert.Equal(SpriteKind.Hint, run.Harness.Component<UiButton>("Hint_Button").Sprite);
     }
 

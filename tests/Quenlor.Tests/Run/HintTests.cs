@@ -1,8 +1,6 @@
-using Quenlor.Engine;
 using Quenlor.Engine.Rendering;
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Run;
-using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Run;
 

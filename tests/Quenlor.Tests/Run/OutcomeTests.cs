@@ -132,11 +132,11 @@ public class OutcomeTests
         else Assert.True(run.Harness.RunUntil(() => !run.Gm.IsStageActive, 40));
         Assert.False(run.Gm.IsStageActive);
         long lostFrame = run.Frame;
-        var panel = run.Harness.Object("gameOver_Tap");
+        var panel = run.Harness.ObjectNamed("gameOver_Tap");
 
         run.Step();
         Assert.False(run.Walk.Enabled);
-        Assert.True(run.Harness.Object("Chain_Images").IsActive);
+        Assert.True(run.Harness.ObjectNamed("Chain_Images").IsActive);
         Assert.Equal(0f, run.Music.Volume);
 
         run.Step(71);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quenlor.Engine;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Run;
@@ -29,7 +30,7 @@ public class ResultsTests
         Assert.Equal(odds, gm.pScoreResult_Text!.Text);
         Assert.Equal(total, gm.totalScore_Text!.Text);
         Assert.Equal("F", gm.gradeResult_Text!.Text);
-        Assert.Equal(int.Parse(total), game.World.Profile.GetInt(ProfileKeys.BestScore));
+        Assert.Equal(int.Parse(total, CultureInfo.InvariantCulture), game.World.Profile.GetInt(ProfileKeys.BestScore));
         Assert.Equal("F", game.World.Profile.GetString(ProfileKeys.BestGrade));
         Assert.True(gm.newScore_Image!.IsActive);
     }

@@ -27,7 +27,7 @@ internal sealed class RunDriver : IDisposable
 
     // Looked up each time, like the controller: a retry builds them anew, and holding the first
     // scene's would keep that scene alive.
-    public SceneObject Avatar => Harness.Object("Player");
+    public SceneObject Avatar => Harness.ObjectNamed("Player");
 
     public Player3DExample Walk => Avatar.GetComponent<Player3DExample>()!;
 
@@ -59,7 +59,7 @@ internal sealed class RunDriver : IDisposable
     /// <summary>Where door n's entry trigger lies, at floor height.</summary>
     public Vector3 EntryPosition(int door)
     {
-        Vector3 p = Harness.Object("DoorEntry_" + door).Position;
+        Vector3 p = Harness.ObjectNamed("DoorEntry_" + door).Position;
         return new Vector3(p.X, 0f, p.Z);
     }
 

@@ -6,7 +6,7 @@ using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Run;
 
-[Collection(AloneCollection.Name)]
+[Collection(AloneCollectionDefinition.Name)]
 public class RunLifetimeTests
 {
     private const int Runs = 2000;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quenlor.Game.Run;
 using Quenlor.Tests.Harness;
 
@@ -22,8 +23,8 @@ public class StageTests
 
             // The display step of the clearing frame already shows the new stage.
             Assert.Equal(n, run.Gm.Stage);
-            Assert.Equal(n.ToString(), run.Harness.Text("stage_Num_Text").Text);
-            Assert.Equal(run.Gm.Probability.ToString(), run.Harness.Text("probability_Text").Text);
+            Assert.Equal(n.ToString(CultureInfo.InvariantCulture), run.Harness.Text("stage_Num_Text").Text);
+            Assert.Equal(run.Gm.Probability.ToString(CultureInfo.InvariantCulture), run.Harness.Text("probability_Text").Text);
             if (n <= 5) Assert.True(run.Gm.IsTwoPb);
             if (n == 6) Assert.False(run.Gm.IsTwoPb);
             if (n <= 6) Assert.Equal(fixedOdds[n - 1], run.Gm.Probability);
@@ -31,9 +32,9 @@ public class StageTests
             Assert.Equal(run.Gm.IsTwoPb ? 32.5f : 33.5f, run.Gm.LimitTime);
             Assert.InRange(run.Gm.ClearNum, 1, run.Gm.IsTwoPb ? 2 : 3);
             Assert.Equal(0, run.Gm.ChoiceNum);
-            Assert.Equal(!run.Gm.IsTwoPb, run.Harness.Object("StoneDoor_3").IsActive);
-            Assert.Equal(!run.Gm.IsTwoPb, run.Harness.Object("way_Stone_Objects").IsActive);
-            Assert.Equal(run.Gm.IsTwoPb, run.Harness.Object("center_Stone").IsActive);
+            Assert.Equal(!run.Gm.IsTwoPb, run.Harness.ObjectNamed("StoneDoor_3").IsActive);
+            Assert.Equal(!run.Gm.IsTwoPb, run.Harness.ObjectNamed("way_Stone_Objects").IsActive);
+            Assert.Equal(run.Gm.IsTwoPb, run.Harness.ObjectNamed("center_Stone").IsActive);
         }
     }
 
@@ -55,7 +56,7 @@ public class StageTests
         Assert.Equal(twoDoors, run.Gm.IsTwoPb);
         Assert.Equal(twoDoors ? 192 : 288, run.Gm.Probability);
         Assert.Equal(twoDoors ? 32.5f : 33.5f, run.Gm.LimitTime);
-        Assert.Equal(!twoDoors, run.Harness.Object("StoneDoor_3").IsActive);
+        Assert.Equal(!twoDoors, run.Harness.ObjectNamed("StoneDoor_3").IsActive);
     }
 
     [Theory]
@@ -181,7 +182,7 @@ public class StageTests
             if (n == 21) Assert.Equal(1_377_495_072, run.Gm.Probability);
         }
         Assert.Equal(int.MaxValue, run.Gm.Probability);
-        Assert.Equal(int.MaxValue.ToString(), run.Harness.Text("probability_Text").Text);
+        Assert.Equal(int.MaxValue.ToString(CultureInfo.InvariantCulture), run.Harness.Text("probability_Text").Text);
     }
 
     [Theory]

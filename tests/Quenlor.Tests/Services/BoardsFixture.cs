@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenlor.Engine;
 using Quenlor.Engine.GameServices;
-using Quenlor.Engine.Input;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;

@@ -1,6 +1,5 @@
 using Quenlor.Engine.GameServices.Local;
 using Quenlor.Game.Deployment;
-using Quenlor.Game.Services;
 
 namespace Quenlor.Tests.Services;
 

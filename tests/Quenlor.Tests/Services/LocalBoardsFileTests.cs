@@ -1,7 +1,6 @@
 using System.Text;
 using Quenlor.Engine.GameServices.Local;
 using Quenlor.Game.Deployment;
-using Quenlor.Game.Services;
 
 namespace Quenlor.Tests.Services;
 

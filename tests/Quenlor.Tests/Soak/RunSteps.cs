@@ -51,7 +51,7 @@ internal static class RunSteps
     private static void EnterDoor(SoakGame g, int door)
     {
         SceneObject avatar = Avatar(g)!;
-        Vector3 p = g.Harness.Object("DoorEntry_" + door).Position;
+        Vector3 p = g.Harness.ObjectNamed("DoorEntry_" + door).Position;
         avatar.Position = new Vector3(p.X, 0f, p.Z);
         long steps = g.Harness.World.Physics.Steps;
         do g.Frame();

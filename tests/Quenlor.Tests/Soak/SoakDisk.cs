@@ -16,13 +16,13 @@ internal static class SoakDisk
         foreach ((string key, ProfileValue value) in disk) onDisk[key] = value;
         foreach ((string key, ProfileValue value) in memory)
         {
-            if (value.Kind == ProfileValueKind.Float && !withFloats) continue;
+            if (value.Kind == ProfileValueKind.FloatNumber && !withFloats) continue;
             if (!onDisk.TryGetValue(key, out ProfileValue saved)) return $"{key} is missing on disk";
             if (!Same(value, saved)) return $"{key} is {Show(value)} in memory and {Show(saved)} on disk";
         }
         foreach ((string key, ProfileValue value) in disk)
         {
-            if (value.Kind == ProfileValueKind.Float && !withFloats) continue;
+            if (value.Kind == ProfileValueKind.FloatNumber && !withFloats) continue;
             bool known = false;
             foreach ((string k, _) in memory) known |= k == key;
             if (!known) return $"{key} is on disk only";
@@ -33,15 +33,15 @@ internal static class SoakDisk
     private static bool Same(ProfileValue a, ProfileValue b) =>
         a.Kind == b.Kind && a.Kind switch
         {
-            ProfileValueKind.Integer => a.Integer == b.Integer,
-            ProfileValueKind.Float => BitConverter.SingleToUInt32Bits(a.Float) == BitConverter.SingleToUInt32Bits(b.Float),
+            ProfileValueKind.IntNumber => a.IntNumber == b.IntNumber,
+            ProfileValueKind.FloatNumber => BitConverter.SingleToUInt32Bits(a.FloatNumber) == BitConverter.SingleToUInt32Bits(b.FloatNumber),
             _ => a.Text == b.Text,
         };
 
     private static string Show(ProfileValue v) => v.Kind switch
     {
-        ProfileValueKind.Integer => v.Integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        ProfileValueKind.Float => v.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        ProfileValueKind.IntNumber => v.IntNumber.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ProfileValueKind.FloatNumber => v.FloatNumber.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
         _ => "\"" + v.Text + "\"",
     };
 }

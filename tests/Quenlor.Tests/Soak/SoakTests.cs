@@ -8,7 +8,7 @@ namespace Quenlor.Tests.Soak;
 /// The whole game played headless by seeded random players through the real scenes, every frame checked.
 /// A failure names its seed and the one command that replays it.
 /// </summary>
-[Collection(AloneCollection.Name)]
+[Collection(AloneCollectionDefinition.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     private static readonly double[] frameTimes = [GameHarness.DefaultFrame, 1.0 / 30.0, 1.0 / 20.0];

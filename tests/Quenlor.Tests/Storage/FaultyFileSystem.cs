@@ -5,7 +5,7 @@ namespace Quenlor.Tests.Storage;
 /// <summary>The real disk, with faults switched on by the test.</summary>
 internal sealed class FaultyFileSystem : IProfileFileSystem
 {
-    private readonly IProfileFileSystem disk = ProfileFileSystem.Instance;
+    private readonly ProfileFileSystem disk = ProfileFileSystem.Instance;
 
     /// <summary>Writes stop half way with "no space left".</summary>
     public bool DiskFull { get; set; }

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text.Json;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 
@@ -63,7 +62,7 @@ public class ProfileRoundTripTests
         Assert.Equal(entries.Count, read.Count);
         for (int i = 0; i < entries.Count; i++)
         {
-            Assert.Equal(BitConverter.SingleToUInt32Bits(entries[i].Value.Float), BitConverter.SingleToUInt32Bits(read[i].Value.Float));
+            Assert.Equal(BitConverter.SingleToUInt32Bits(entries[i].Value.FloatNumber), BitConverter.SingleToUInt32Bits(read[i].Value.FloatNumber));
         }
     }
 

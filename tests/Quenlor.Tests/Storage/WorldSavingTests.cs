@@ -1,6 +1,5 @@
 using Quenlor.Engine;
 using Quenlor.Engine.Platform;
-using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Tests.Engine;
 

@@ -74,7 +74,7 @@ internal sealed class FocusFixture
 
     public void MovePointer(Vector2 to)
     {
-        Tw.Input.Pointer = to;
+        Tw.Input.PointerPosition = to;
         Tw.Step();
     }
 }

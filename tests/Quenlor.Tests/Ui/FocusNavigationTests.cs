@@ -2,7 +2,6 @@ using System.Numerics;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
-using Quenlor.Tests.Engine;
 
 namespace Quenlor.Tests.Ui;
 

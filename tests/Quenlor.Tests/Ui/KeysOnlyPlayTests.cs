@@ -61,7 +61,7 @@ public class KeysOnlyPlayTests
         Assert.Null(game.World.Scenes.Find("DemoVideoCard"));
         Assert.Equal(45, home.Coin);
         // The channel now rests, its button hidden: the focus goes back to the screen's first.
-        Assert.False(game.Object("tavik_Button").IsActive);
+        Assert.False(game.ObjectNamed("tavik_Button").IsActive);
         Assert.Equal("Play_Button", game.Focused());
 
         // The score board holds the run; its close button gives the focus back.
@@ -85,7 +85,7 @@ public class KeysOnlyPlayTests
         Assert.True(game.RunUntil(() => gm.IsStartGame, 5));
         UiButton hint = game.Component<UiButton>("Hint_Button");
         Assert.Equal("H", game.Text("hintKey_Text").Text);
-        Assert.Same(hint.SceneObject, game.Object("hintKey_Image").Parent);
+        Assert.Same(hint.SceneObject, game.ObjectNamed("hintKey_Image").Parent);
 
         game.Keys(UiKey.Hint);
         game.Keys(UiKey.Hint);
@@ -97,8 +97,8 @@ public class KeysOnlyPlayTests
     /// <summary>Where the avatar stood when made, to tell whether it walked.</summary>
     private sealed class SceneObjectAt(GameHarness game)
     {
-        private readonly Vector3 start = game.Object("Player").Position;
+        private readonly Vector3 start = game.ObjectNamed("Player").Position;
 
-        public bool Moved => Vector3.Distance(start, game.Object("Player").Position) > 0.1f;
+        public bool Moved => Vector3.Distance(start, game.ObjectNamed("Player").Position) > 0.1f;
     }
 }

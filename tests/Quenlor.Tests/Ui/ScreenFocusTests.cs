@@ -1,6 +1,5 @@
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Input;
-using Quenlor.Engine.Ui;
 using Quenlor.Game.Language;
 using Quenlor.Tests.Harness;
 using Quenlor.Tests.Home;

@@ -203,7 +203,7 @@ internal sealed class LeaderboardPanel
 
     private string RowName(BoardPlayer player, bool korean) => player.Key.IsGuest ? words.Guest.In(korean) : player.Key.Name;
 
-    private void Fill(Row row, long rank, string name, long score, bool mine, bool shaded)
+    private static void Fill(Row row, long rank, string name, long score, bool mine, bool shaded)
     {
         row.Root.SetActive(true);
         row.Back.SceneObject.SetActive(mine || shaded);

@@ -51,11 +51,11 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
 
     internal LeaderboardPanel LeaderboardPanel => boardPanel;
 
-    public void Bind(World owner)
+    public void Bind(World world)
     {
-        world = owner;
+        this.world = world;
         if (options.DataFolder is null) return;
-        file = LocalBoardsFile.Open(options.DataFolder, owner.Log);
+        file = LocalBoardsFile.Open(options.DataFolder, world.Log);
         boards = file.Boards;
     }
 

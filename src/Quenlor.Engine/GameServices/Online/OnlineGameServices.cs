@@ -50,23 +50,23 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     /// <summary>Calls handed to the network's thread and not yet answered.</summary>
     internal int Busy => worker.Busy;
 
-    public void Bind(World owner)
+    public void Bind(World world)
     {
-        world = owner;
-        local.Bind(owner);
+        this.world = world;
+        local.Bind(world);
         if (options.Local.DataFolder is { } folder)
         {
-            accountFile = new GuardedFile(folder, AccountFormat.FileName, owner.Log, OwnerOnlyFileSystem.Instance);
-            queueFile = new GuardedFile(folder, QueueFormat.FileName, owner.Log, Storage.ProfileFileSystem.Instance);
+            accountFile = new GuardedFile(folder, AccountFormat.FileName, world.Log, OwnerOnlyFileSystem.Instance);
+            queueFile = new GuardedFile(folder, QueueFormat.FileName, world.Log, Storage.ProfileFileSystem.Instance);
             account = accountFile.Load(AccountFormat.Read);
             if (account is not null && account.Service != service)
             {
-                owner.Log.Write($"The leaderboard account here is for {account.Service}; {service} needs a sign-in of its own.");
+                world.Log.Write($"The leaderboard account here is for {account.Service}; {service} needs a sign-in of its own.");
                 account = null;
             }
             if (queueFile.Load(QueueFormat.Read) is { } saved) queue.Load(saved);
         }
-        owner.Log.Write($"Leaderboards: online at {service}.");
+        world.Log.Write($"Leaderboards: online at {service}.");
         Pump();
     }
 

@@ -5,12 +5,9 @@ using Quenlor.Engine.Ui;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Sounds;
-using Quenlor.Game.Content.Text;
 using Quenlor.Game.Home;
 using Quenlor.Game.Language;
 using Quenlor.Game.Services;
-using static Quenlor.Game.Scenes.Home.HomeLayout;
-using static Quenlor.Game.Scenes.UiFactory;
 
 namespace Quenlor.Game.Scenes.Home;
 

@@ -1,5 +1,4 @@
 using Quenlor.Engine;
-using Quenlor.Engine.Input;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Ads;

@@ -6,7 +6,7 @@ namespace Quenlor.Tests.Harness;
 /// crowd the machine under tests of a frame's cost.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AloneCollection
+public sealed class AloneCollectionDefinition
 {
     public const string Name = "Alone";
 }
