@@ -101,34 +101,31 @@ public sealed class OnlineBoardsTests
     }
 
     [Fact]
-    public void A_board_read_that_gets_no_answer_ends_in_the_offline_line_while_every_frame_goes_on()
+    public void While_a_board_read_gets_no_answer_the_frames_go_on_and_the_local_board_shows()
     {
         using var silent = new SilentListener();
-        using BoardsFixture f = OnlineGame.On(silent.Url).Start(bestScore: 640);
+        // A timeout no test run reaches: the call is still hanging whenever the frames below run.
+        using BoardsFixture f = OnlineGame.On(silent.Url, TimeSpan.FromMinutes(10)).Start(bestScore: 640);
         f.OpenScoresSigningIn("Mina");
+        Assert.True(f.StepUntil(() => silent.Accepted >= 1), "the read never reached the service");
+
+        // Each of these frames returns while the read hangs on the network's thread.
+        f.Step(300);
+
         Assert.Equal("Fetching the online leaderboard…", f.View().Note);
         Assert.Equal(["1 Mina 640"], f.Rows());
+        Assert.Equal(1, f.Online().Queue.Count);
+    }
 
-        int frames = 0;
-        var longest = TimeSpan.Zero;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (f.View().Note != "Offline: showing this computer's scores" && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            long before = System.Diagnostics.Stopwatch.GetTimestamp();
-            f.Step();
-            TimeSpan took = System.Diagnostics.Stopwatch.GetElapsedTime(before);
-            if (took > longest) longest = took;
-            frames++;
-            Thread.Sleep(5);
-        }
+    [Fact]
+    public void A_board_read_that_gets_no_answer_within_the_timeout_ends_in_the_offline_line()
+    {
+        using var silent = new SilentListener();
+        using BoardsFixture f = OnlineGame.On(silent.Url, TimeSpan.FromMilliseconds(200)).Start(bestScore: 640);
+        f.OpenScoresSigningIn("Mina");
 
-        Assert.Equal("Offline: showing this computer's scores", f.View().Note);
+        Assert.True(f.StepUntil(() => f.View().Note == "Offline: showing this computer's scores"), f.View().Note);
         Assert.True(silent.Accepted >= 1);
-        // The calls waited out their timeout on their own thread: the frames kept coming all along,
-        // and none of them took anything like the timeout itself.
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(OnlineGameServicesOptions.DefaultTimeoutSeconds * 0.9));
-        Assert.True(frames > 100, $"{frames} frames");
-        Assert.True(longest < TimeSpan.FromSeconds(1), $"the longest frame took {longest.TotalMilliseconds:0} ms");
         Assert.Equal(["1 Mina 640"], f.Rows());
         Assert.Equal(1, f.Online().Queue.Count);
     }

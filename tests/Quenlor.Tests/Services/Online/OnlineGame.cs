@@ -9,8 +9,8 @@ namespace Quenlor.Tests.Services.Online;
 /// <summary>The boards screen on the online provider, and the few steps the tests take with it.</summary>
 internal static class OnlineGame
 {
-    public static BoardsFixture On(string url) =>
-        new(f => ServicesChoice.Create(f.DataDir, url, new GameLog(), f.Clock, systemUserName: ""));
+    public static BoardsFixture On(string url, TimeSpan? timeout = null) =>
+        new(f => ServicesChoice.Create(f.DataDir, url, new GameLog(), f.Clock, systemUserName: "", timeout: timeout));
 
     public static OnlineGameServices Online(this BoardsFixture f) => (OnlineGameServices)f.World.GameServices;
 
