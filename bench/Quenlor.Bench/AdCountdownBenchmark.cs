@@ -76,7 +76,7 @@ public sealed class AdCountdownBenchmark : IBenchmark
         s.CreateObject(nameof(DataController)).AddComponent<DataController>();
         s.CreateObject("Music").Attach(new SoundPlayer
         {
-            Clip = new SoundClip("music", new float[Mixer.SampleRate]), Loop = true, PlayOnCreate = true,
+            Clip = new SoundClip("music", new short[Mixer.SampleRate]), Loop = true, PlayOnCreate = true,
         });
         var tavik = s.CreateObject(nameof(TavikController)).AddComponent<TavikController>();
         var vexa = s.CreateObject(nameof(VexaAdController)).AddComponent<VexaAdController>();

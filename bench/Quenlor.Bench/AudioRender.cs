@@ -24,10 +24,10 @@ internal static class AudioRender
         }
         using (FileStream file = File.Create(path)) recorder.WriteWav(file);
 
-        MixLevels l = recorder.Measure();
+        MixLevels l = recorder.Measure(MixLevels.QuantisedGapSeconds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{path}: {recorder.Seconds:0.00} s of the game scene, peak {l.Peak:0.000}, RMS {l.Rms:0.0000}, "
-            + $"{l.Gaps} runs of exact silence of {MixLevels.GapSeconds * 1000:0.0} ms or more (longest {l.LongestGapSeconds * 1000:0.0} ms)"));
+            + $"{l.Gaps} runs of exact silence of {MixLevels.QuantisedGapSeconds * 1000:0.0} ms or more (longest {l.LongestGapSeconds * 1000:0.0} ms)"));
         if (l.Rms >= AudibleRms) return 0;
         Console.WriteLine("The mix is silent.");
         return 1;

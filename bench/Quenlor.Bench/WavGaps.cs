@@ -6,12 +6,11 @@ namespace Quenlor.Bench;
 
 /// <summary>
 /// <c>--wav-gaps FILE</c>: the runs of exact silence in a 16-bit stereo recording of the game (a dropout
-/// plays as zeros). Only runs of 2 ms or more count: quantised to 16 bits, the music's quietest
-/// moments round to zero for up to about 1.5 ms.
+/// plays as zeros), counted from <see cref="MixLevels.QuantisedGapSeconds"/>.
 /// </summary>
 internal static class WavGaps
 {
-    private const double GapSeconds = 0.002;
+    private const double GapSeconds = MixLevels.QuantisedGapSeconds;
 
     public static int Run(string path)
     {

@@ -6,6 +6,12 @@ public readonly record struct MixLevels(float Peak, float Rms, int Gaps, double 
     /// <summary>A run of exact zeros this long, between the first and last sound, counts as a gap.</summary>
     public const double GapSeconds = 0.0005;
 
+    /// <summary>
+    /// The shortest gap worth counting in a 16-bit recording or a mix of 16-bit clips: there the music's quietest
+    /// moments round to exact zeros for up to about 1.5 ms.
+    /// </summary>
+    public const double QuantisedGapSeconds = 0.002;
+
     /// <summary>Levels of <paramref name="stereo"/>; runs of exact zeros of <paramref name="gapSeconds"/> or more count as gaps.</summary>
     public static MixLevels Of(ReadOnlySpan<float> stereo, double gapSeconds = GapSeconds)
     {

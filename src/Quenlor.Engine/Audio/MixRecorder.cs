@@ -35,5 +35,5 @@ public sealed class MixRecorder
 
     public void WriteWav(Stream stream) => WavWriter.Write(stream, Samples);
 
-    public MixLevels Measure() => MixLevels.Of(Samples);
+    public MixLevels Measure(double gapSeconds = MixLevels.GapSeconds) => MixLevels.Of(Samples, gapSeconds);
 }

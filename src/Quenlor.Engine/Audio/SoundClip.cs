@@ -1,9 +1,9 @@
 namespace Quenlor.Engine.Audio;
 
-/// <summary>PCM made in code: interleaved float samples in -1..1 at the mixer's rate.</summary>
+/// <summary>PCM made in code: interleaved 16-bit samples at the mixer's rate.</summary>
 public sealed class SoundClip
 {
-    public SoundClip(string name, float[] samples, int channels = 1, int sampleRate = Mixer.SampleRate)
+    public SoundClip(string name, short[] samples, int channels = 1, int sampleRate = Mixer.SampleRate)
     {
         Name = name;
         Samples = samples;
@@ -11,9 +11,13 @@ public sealed class SoundClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>A clip of float samples in -1..1, stored as 16-bit.</summary>
+    public static SoundClip FromFloats(string name, ReadOnlySpan<float> samples, int channels = 1, int sampleRate = Mixer.SampleRate) =>
+        new(name, Pcm16.FromFloats(samples), channels, sampleRate);
+
     public string Name { get; }
 
-    public float[] Samples { get; }
+    public short[] Samples { get; }
 
     public int Channels { get; }
 

@@ -90,7 +90,7 @@ internal sealed class VoiceBank
     private static bool MixVoice(ref Slot s, Span<float> output, int frames)
     {
         SoundClip clip = s.Clip!;
-        float[] src = clip.Samples;
+        short[] src = clip.Samples;
         int total = clip.FrameCount;
         int ch = clip.Channels;
         int pos = s.Position;
@@ -109,8 +109,8 @@ internal sealed class VoiceBank
                 }
                 pos = 0;
             }
-            float l = src[pos * ch];
-            float r = ch == 2 ? src[pos * ch + 1] : l;
+            float l = Pcm16.ToFloat(src[pos * ch]);
+            float r = ch == 2 ? Pcm16.ToFloat(src[pos * ch + 1]) : l;
             gain += step;
             output[f * 2] += l * gain;
             output[f * 2 + 1] += r * gain;

@@ -20,6 +20,6 @@ public static class WavWriter
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (float s in stereo) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+        foreach (float s in stereo) w.Write(Pcm16.FromFloat(s));
     }
 }

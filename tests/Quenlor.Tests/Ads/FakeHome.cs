@@ -33,7 +33,7 @@ public static class FakeHome
         s.CreateObject(nameof(DataController)).AddComponent<DataController>();
         var music = s.CreateObject("Music").Attach(new SoundPlayer
         {
-            Clip = new SoundClip("home music", new float[Mixer.SampleRate]), Loop = true, PlayOnCreate = true, Volume = MusicVolume,
+            Clip = new SoundClip("home music", new short[Mixer.SampleRate]), Loop = true, PlayOnCreate = true, Volume = MusicVolume,
         });
         _ = music;
         CoinGainProbe gain = s.CreateObject("CoinGain").AddComponent<CoinGainProbe>();

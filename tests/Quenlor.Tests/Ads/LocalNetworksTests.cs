@@ -81,7 +81,7 @@ public class LocalNetworksTests
         {
             world.Scenes.CreateObject("Music").Attach(new SoundPlayer
             {
-                Clip = new SoundClip("music", new float[Mixer.SampleRate]), Loop = true, PlayOnCreate = true, Volume = 0.8f,
+                Clip = new SoundClip("music", new short[Mixer.SampleRate]), Loop = true, PlayOnCreate = true, Volume = 0.8f,
             });
             var under = world.Scenes.CreateObject("Under button").Attach(new UiButton { OnClick = () => Presses.Add("under") });
             under.Place(0, 0, 600, 600);

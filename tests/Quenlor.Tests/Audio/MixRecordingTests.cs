@@ -30,8 +30,9 @@ public class MixRecordingTests
         Assert.Equal(recorder.Samples.Length / 2, frames);
         Assert.Equal(b.Length - 44, frames * 4);
         short Left(int frame) => BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(44 + frame * 4));
-        Assert.Equal((short)Math.Round(0.25 * short.MaxValue), Left(0));
-        Assert.Equal((short)Math.Round(0.25 * short.MaxValue), Left(Mixer.SampleRate / 10 - 1));
+        short level = (short)Math.Round(Tones.Amplitude * 0.5 * short.MaxValue);
+        Assert.Equal(level, Left(0));
+        Assert.Equal(level, Left(Mixer.SampleRate / 10 - 1));
         Assert.Equal(0, Left(Mixer.SampleRate / 10));
     }
 
@@ -47,7 +48,8 @@ public class MixRecordingTests
             recorder.Capture(game.FrameTime);
         }
 
-        MixLevels levels = recorder.Measure();
+        // The clips are 16-bit: the music's quietest instants are exact zeros, shorter than any gap counted here.
+        MixLevels levels = recorder.Measure(MixLevels.QuantisedGapSeconds);
         Assert.InRange(levels.Rms, 0.01f, 0.5f);
         Assert.InRange(levels.Peak, 0.05f, 1f);
         Assert.Equal(0, levels.Gaps);

@@ -64,19 +64,19 @@ public class MixerTests
         var recorder = new MixRecorder(t.World.Mixer, 1);
         cues!.Play();
         recorder.Capture(Block / (double)Mixer.SampleRate);
-        Assert.Equal(0.25f, recorder.Samples[^1], 5);
+        Assert.Equal(Tones.Amplitude * 0.5f, recorder.Samples[^1], 5);
 
         cues.Volume = 1f;
         recorder.Capture(Block / (double)Mixer.SampleRate);
         float mid = recorder.Samples[^Block]; // half-way through the glide
-        Assert.InRange(mid, 0.25f, 0.5f);
-        Assert.Equal(0.5f, recorder.Samples[^1], 5);
+        Assert.InRange(mid, Tones.Amplitude * 0.5f, Tones.Amplitude);
+        Assert.Equal(Tones.Amplitude, recorder.Samples[^1], 5);
 
         cues.Clip = Tones.Flat("b", 1);
         cues.Volume = 0.2f;
         cues.Play();
         recorder.Capture(Block / (double)Mixer.SampleRate);
-        Assert.Equal(0.1f, recorder.Samples[^1], 5); // one voice: "a" is gone, not added
+        Assert.Equal(Tones.Amplitude * 0.2f, recorder.Samples[^1], 5); // one voice: "a" is gone, not added
         Assert.Equal(["a", "b"], t.World.Mixer.History.Select(r => r.Clip));
     }
 
@@ -117,7 +117,7 @@ public class MixerTests
         Assert.InRange(first, 0, Block);
         for (int f = 0; f < sine.FrameCount; f++)
         {
-            if (recorded[(first + f) * 2] != sine.Samples[f]) Assert.Fail($"frame {f} of the cue is {recorded[(first + f) * 2]}, not {sine.Samples[f]}");
+            if (recorded[(first + f) * 2] != sine.At(f)) Assert.Fail($"frame {f} of the cue is {recorded[(first + f) * 2]}, not {sine.At(f)}");
         }
         MixLevels levels = MixLevels.Of(recorded.AsSpan(first * 2, sine.FrameCount * 2));
         Assert.Equal(0, levels.Gaps);

@@ -1,5 +1,6 @@
 using Quenlor.Engine.Audio;
 using Quenlor.Game.Content.Sounds;
+using Quenlor.Tests.Audio;
 
 namespace Quenlor.Tests.Content;
 
@@ -19,8 +20,8 @@ public class SoundLibraryTests
     {
         SoundClip clip = Clip(name);
         Assert.InRange(clip.Length, 0.1, 2.0);
-        Assert.Equal(0f, clip.Samples[0], 3);
-        Assert.Equal(0f, clip.Samples[^1], 3);
+        Assert.Equal(0f, clip.At(0), 3);
+        Assert.Equal(0f, clip.At(clip.FrameCount - 1), 3);
         // A cue over the loudest music must not clip the mix.
         Assert.InRange(Peak(clip), 0.1f, 0.55f);
     }
@@ -30,7 +31,7 @@ public class SoundLibraryTests
     public void A_music_loop_joins_its_end_to_its_start_without_a_click(string name)
     {
         SoundClip clip = Clip(name);
-        float[] s = clip.Samples;
+        float[] s = clip.Floats();
         float largestStep = 0;
         for (int i = 1; i < s.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
         float seam = Math.Abs(s[0] - s[^1]);
@@ -73,8 +74,8 @@ public class SoundLibraryTests
     {
         var names = new HashSet<string>();
         foreach (SoundClip clip in All(SoundLibrary.Shared)) Assert.True(names.Add(clip.Name), $"{clip.Name} twice");
-        Assert.Equal(CueSynth.Crisis().Samples, SoundLibrary.Shared.Crisis.Samples);
-        Assert.Equal(MusicSynth.Game().Samples, SoundLibrary.Shared.MusicGame.Samples);
+        Assert.Equal(CueSynth.Crisis(), SoundLibrary.Shared.Crisis.Samples);
+        Assert.Equal(MusicSynth.Game(), SoundLibrary.Shared.MusicGame.Samples);
     }
 
     [Fact]
@@ -109,11 +110,7 @@ public class SoundLibraryTests
     private static float Peak(SoundClip clip)
     {
         float peak = 0;
-        foreach (float v in clip.Samples)
-        {
-            Assert.False(float.IsNaN(v));
-            peak = Math.Max(peak, Math.Abs(v));
-        }
+        foreach (float v in clip.Floats()) peak = Math.Max(peak, Math.Abs(v));
         return peak;
     }
 
@@ -128,7 +125,7 @@ public class SoundLibraryTests
         for (int w = 0; w < windows; w++)
         {
             double sum = 0;
-            for (int i = w * window; i < (w + 1) * window; i++) sum += clip.Samples[i] * (double)clip.Samples[i];
+            for (int i = w * window; i < (w + 1) * window; i++) sum += clip.At(i) * (double)clip.At(i);
             double rms = Math.Sqrt(sum / window);
             if (!loud && rms > peak * 0.35) onsets++;
             loud = rms > peak * 0.2;

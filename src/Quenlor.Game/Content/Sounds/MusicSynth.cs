@@ -1,5 +1,3 @@
-using Quenlor.Engine.Audio;
-
 namespace Quenlor.Game.Content.Sounds;
 
 /// <summary>
@@ -12,7 +10,7 @@ internal static class MusicSynth
     private const float MusicPeak = 0.3f;
 
     /// <summary>Home: relaxed and cheerful, C - Am - F - G with a music-box melody.</summary>
-    public static SoundClip Home()
+    public static short[] Home()
     {
         const double beat = 60.0 / 96;
         int[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
@@ -31,11 +29,11 @@ internal static class MusicSynth
                 t.Note(at + (i + 0.5) * beat, Track.Midi(c[(i + 1) % 3] + 12), beat * 0.6, Waveform.Bell, 0.12f, decay: 0.15);
             }
         }
-        return t.ToClip("musicHome", MusicRms, MusicPeak);
+        return t.Finish(MusicRms, MusicPeak);
     }
 
     /// <summary>Language choice: slow and gentle, seventh chords on a music box.</summary>
-    public static SoundClip Language()
+    public static short[] Language()
     {
         const double beat = 60.0 / 76;
         int[][] chords = [[53, 57, 60, 64], [52, 55, 59, 62], [50, 53, 57, 60], [48, 52, 55, 59]];
@@ -52,11 +50,11 @@ internal static class MusicSynth
                 t.Note(at + i * beat * 0.5, Track.Midi(n), beat * 1.5, Waveform.Bell, 0.18f, decay: 0.4);
             }
         }
-        return t.ToClip("musicLanguage", MusicRms * 0.9f, MusicPeak);
+        return t.Finish(MusicRms * 0.9f, MusicPeak);
     }
 
     /// <summary>The run: A minor, driving eighth-note bass and a ticking pulse under the clock.</summary>
-    public static SoundClip Game()
+    public static short[] Game()
     {
         const double beat = 60.0 / 120;
         int[] roots = [45, 41, 43, 40];
@@ -76,6 +74,6 @@ internal static class MusicSynth
             t.Note(at, Track.Midi(hook[bar * 2]), beat * 1.5, Waveform.Triangle, 0.2f, attack: 0.01, decay: 0.5);
             t.Note(at + 2 * beat, Track.Midi(hook[bar * 2 + 1]), beat * 1.5, Waveform.Triangle, 0.2f, attack: 0.01, decay: 0.5);
         }
-        return t.ToClip("musicGame", MusicRms, MusicPeak);
+        return t.Finish(MusicRms, MusicPeak);
     }
 }

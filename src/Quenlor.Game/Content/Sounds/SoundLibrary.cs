@@ -12,23 +12,23 @@ public sealed class SoundLibrary
     // Every clip is independent; made side by side they cost the start no more than the longest one.
     // Each is stored under its own name right where it is made.
     private SoundLibrary() => Parallel.Invoke(
-        () => Start = CueSynth.Start(),
-        () => Crisis = CueSynth.Crisis(),
-        () => Flee = CueSynth.Flee(),
-        () => TimeOver = CueSynth.TimeOver(),
-        () => Clear = CueSynth.Clear(),
-        () => Hint = CueSynth.Hint(),
-        () => GameOver = CueSynth.GameOver(),
-        () => Retry = CueSynth.Retry(),
-        () => NotEnoughCoins = CueSynth.NotEnoughCoins(),
-        () => GoHome = CueSynth.GoHome(),
-        () => Play = CueSynth.Play(),
-        () => ExitPanel = CueSynth.ExitPanel(),
-        () => Cancel = CueSynth.Cancel(),
-        () => CoinSizeChange = CueSynth.CoinSizeChange(),
-        () => MusicHome = MusicSynth.Home(),
-        () => MusicLanguage = MusicSynth.Language(),
-        () => MusicGame = MusicSynth.Game());
+        () => Start = new SoundClip("start", CueSynth.Start()),
+        () => Crisis = new SoundClip("crisis", CueSynth.Crisis()),
+        () => Flee = new SoundClip("flee", CueSynth.Flee()),
+        () => TimeOver = new SoundClip("timeOver", CueSynth.TimeOver()),
+        () => Clear = new SoundClip("clear", CueSynth.Clear()),
+        () => Hint = new SoundClip("hint", CueSynth.Hint()),
+        () => GameOver = new SoundClip("gameOver", CueSynth.GameOver()),
+        () => Retry = new SoundClip("retry", CueSynth.Retry()),
+        () => NotEnoughCoins = new SoundClip("notEnough", CueSynth.NotEnoughCoins()),
+        () => GoHome = new SoundClip("goHome", CueSynth.GoHome()),
+        () => Play = new SoundClip("play", CueSynth.Play()),
+        () => ExitPanel = new SoundClip("exitPanel", CueSynth.ExitPanel()),
+        () => Cancel = new SoundClip("cancel", CueSynth.Cancel()),
+        () => CoinSizeChange = new SoundClip("coinSize", CueSynth.CoinSizeChange()),
+        () => MusicHome = new SoundClip("musicHome", MusicSynth.Home()),
+        () => MusicLanguage = new SoundClip("musicLanguage", MusicSynth.Language()),
+        () => MusicGame = new SoundClip("musicGame", MusicSynth.Game()));
 
     public static SoundLibrary Shared => sharedLibrary.Value;
 

@@ -111,8 +111,11 @@ internal sealed class Track
         }
     }
 
-    /// <summary>The samples scaled so their loudness (RMS of the sounding part) meets <paramref name="rms"/>, peaks kept at or under <paramref name="peak"/>.</summary>
-    public SoundClip ToClip(string name, float rms, float peak)
+    /// <summary>
+    /// The finished 16-bit samples, scaled so their loudness (RMS of the sounding part) meets <paramref name="rms"/>,
+    /// peaks kept at or under <paramref name="peak"/>.
+    /// </summary>
+    public short[] Finish(float rms, float peak)
     {
         double sum = 0;
         int sounding = 0;
@@ -132,7 +135,7 @@ internal sealed class Track
             for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
         }
         if (!loops) FadeEdges();
-        return new SoundClip(name, samples);
+        return Pcm16.FromFloats(samples);
     }
 
     public static double Midi(int note) => 440 * Math.Pow(2, (note - 69) / 12.0);
