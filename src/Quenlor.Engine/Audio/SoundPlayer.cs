@@ -69,9 +69,13 @@ public sealed class SoundPlayer : Behaviour
         Mixer.Stopped(this);
     }
 
-    /// <summary>Moves the playback on by <paramref name="frames"/>; false when a one-shot clip has ended.</summary>
+    /// <summary>
+    /// Moves the playback on by <paramref name="frames"/>; false when a one-shot clip has ended.
+    /// A pending clip holds the playback at its start, as the mix does.
+    /// </summary>
     internal bool AdvancePlayback(double frames)
     {
+        if (PlayingClip is { IsPending: true }) return true;
         int total = PlayingClip?.FrameCount ?? 0;
         cursor += frames;
         if (cursor < total) return true;

@@ -85,14 +85,20 @@ internal sealed class VoiceBank
         return oldest;
     }
 
-    /// <summary>False once a one-shot clip has ended.</summary>
+    /// <summary>False once a one-shot clip has ended. A pending clip's voice waits silent at its start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool MixVoice(ref Slot s, Span<float> output, int frames)
     {
         SoundClip clip = s.Clip!;
-        short[] src = clip.Samples;
-        int total = clip.FrameCount;
+        // Read once: samples that arrive during this block are played from the next one, from their start.
+        short[]? src = clip.Samples;
+        if (src is null)
+        {
+            s.Gain = s.Target;
+            return true;
+        }
         int ch = clip.Channels;
+        int total = src.Length / ch;
         int pos = s.Position;
         // A volume change glides over the block instead of stepping, which would click.
         float gain = s.Gain;

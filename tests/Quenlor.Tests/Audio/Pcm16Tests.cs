@@ -23,7 +23,7 @@ public class Pcm16Tests
     public void A_float_sample_becomes_the_nearest_16_bit_step_within_full_scale(float value, short expected)
     {
         Assert.Equal(expected, Pcm16.FromFloat(value));
-        Assert.Equal([expected, expected], SoundClip.FromFloats("x", [value, value]).Samples);
+        Assert.Equal([expected, expected], SoundClip.FromFloats("x", [value, value]).Samples!);
     }
 
     [Fact]
