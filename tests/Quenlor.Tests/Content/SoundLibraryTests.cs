@@ -74,8 +74,19 @@ public class SoundLibraryTests
     {
         var names = new HashSet<string>();
         foreach (SoundClip clip in All(SoundLibrary.Shared)) Assert.True(names.Add(clip.Name), $"{clip.Name} twice");
-        Assert.Equal(CueSynth.Crisis(), SoundLibrary.Shared.Crisis.Samples);
-        Assert.Equal(MusicSynth.Game(), SoundLibrary.Shared.MusicGame.Samples);
+
+        // The library's makers reuse their work buffers from clip to clip; made alone on this thread, each clip must come out the same.
+        SoundLibrary lib = SoundLibrary.Shared;
+        (SoundClip, Func<short[]>)[] made =
+        [
+            (lib.Start, CueSynth.Start), (lib.Crisis, CueSynth.Crisis), (lib.Flee, CueSynth.Flee), (lib.TimeOver, CueSynth.TimeOver),
+            (lib.Clear, CueSynth.Clear), (lib.Hint, CueSynth.Hint), (lib.GameOver, CueSynth.GameOver), (lib.Retry, CueSynth.Retry),
+            (lib.NotEnoughCoins, CueSynth.NotEnoughCoins), (lib.GoHome, CueSynth.GoHome), (lib.Play, CueSynth.Play),
+            (lib.ExitPanel, CueSynth.ExitPanel), (lib.Cancel, CueSynth.Cancel), (lib.CoinSizeChange, CueSynth.CoinSizeChange),
+            (lib.MusicHome, MusicSynth.Home), (lib.MusicLanguage, MusicSynth.Language), (lib.MusicGame, MusicSynth.Game),
+        ];
+        Assert.Equal(names.Count, made.Length);
+        foreach ((SoundClip clip, Func<short[]> make) in made) Assert.True(make().AsSpan().SequenceEqual(clip.Samples), $"{clip.Name} differs");
     }
 
     [Fact]
@@ -101,6 +112,7 @@ public class SoundLibraryTests
 
     private static IEnumerable<SoundClip> All(SoundLibrary lib)
     {
+        lib.WaitUntilMade();
         foreach (System.Reflection.PropertyInfo p in typeof(SoundLibrary).GetProperties())
         {
             if (p.PropertyType == typeof(SoundClip)) yield return (SoundClip)p.GetValue(lib)!;

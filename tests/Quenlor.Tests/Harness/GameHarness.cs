@@ -8,6 +8,7 @@ using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Ads;
+using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
@@ -195,6 +196,8 @@ public sealed class GameHarness : IDisposable
             options.Persistence = ProfileFile;
         }
         var world = new World(options);
+        // A cue's voice waits while its clip is pending: the players and recordings a test reads must not depend on how far synthesis got.
+        SoundLibrary.Shared.WaitUntilMade();
         GameScenes.RegisterAll(world.Scenes);
         return world;
     }

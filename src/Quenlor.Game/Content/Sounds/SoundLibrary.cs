@@ -3,66 +3,114 @@ using Quenlor.Engine.Audio;
 namespace Quenlor.Game.Content.Sounds;
 
 /// <summary>
-/// Every cue and music loop the game plays, synthesized once per process and shared by all scenes.
+/// Every cue and music loop the game plays, made once per process and shared by all scenes.
+/// <see cref="Shared"/> answers at once with every clip named but pending; two background threads make the
+/// samples, the loops heard first first. A clip played before its samples exist sounds from its start when they arrive.
 /// </summary>
 public sealed class SoundLibrary
 {
-    private static readonly Lazy<SoundLibrary> sharedLibrary = new(() => new SoundLibrary());
+    // Two makers make the two loops a first scene can open with side by side, both ready before the first frame.
+    // Each holds one float work buffer the size of the longest clip it makes, freed when it ends: one maker saves
+    // about a megabyte of peak but leaves the second loop until about the first frame; more only add buffers.
+    private const int Makers = 2;
 
-    // Every clip is independent; made side by side they cost the start no more than the longest one.
-    // Each is stored under its own name right where it is made.
-    private SoundLibrary() => Parallel.Invoke(
-        () => Start = new SoundClip("start", CueSynth.Start()),
-        () => Crisis = new SoundClip("crisis", CueSynth.Crisis()),
-        () => Flee = new SoundClip("flee", CueSynth.Flee()),
-        () => TimeOver = new SoundClip("timeOver", CueSynth.TimeOver()),
-        () => Clear = new SoundClip("clear", CueSynth.Clear()),
-        () => Hint = new SoundClip("hint", CueSynth.Hint()),
-        () => GameOver = new SoundClip("gameOver", CueSynth.GameOver()),
-        () => Retry = new SoundClip("retry", CueSynth.Retry()),
-        () => NotEnoughCoins = new SoundClip("notEnough", CueSynth.NotEnoughCoins()),
-        () => GoHome = new SoundClip("goHome", CueSynth.GoHome()),
-        () => Play = new SoundClip("play", CueSynth.Play()),
-        () => ExitPanel = new SoundClip("exitPanel", CueSynth.ExitPanel()),
-        () => Cancel = new SoundClip("cancel", CueSynth.Cancel()),
-        () => CoinSizeChange = new SoundClip("coinSize", CueSynth.CoinSizeChange()),
-        () => MusicHome = new SoundClip("musicHome", MusicSynth.Home()),
-        () => MusicLanguage = new SoundClip("musicLanguage", MusicSynth.Language()),
-        () => MusicGame = new SoundClip("musicGame", MusicSynth.Game()));
+    private static readonly Lazy<SoundLibrary> sharedLibrary = new(static () => new SoundLibrary());
 
+    private readonly (SoundClip Clip, Func<short[]> Make)[] work;
+    private readonly TaskCompletionSource made = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int taken = -1;
+    private int makersLeft = Makers;
+
+    private SoundLibrary()
+    {
+        // In the order a player can first hear them: the first start's and a later start's home music,
+        // the home screen's cues, the run's cues, the run's music.
+        work =
+        [
+            (MusicLanguage, MusicSynth.Language),
+            (MusicHome, MusicSynth.Home),
+            (Play, CueSynth.Play),
+            (NotEnoughCoins, CueSynth.NotEnoughCoins),
+            (ExitPanel, CueSynth.ExitPanel),
+            (Cancel, CueSynth.Cancel),
+            (CoinSizeChange, CueSynth.CoinSizeChange),
+            (Start, CueSynth.Start),
+            (Crisis, CueSynth.Crisis),
+            (Flee, CueSynth.Flee),
+            (TimeOver, CueSynth.TimeOver),
+            (Clear, CueSynth.Clear),
+            (Hint, CueSynth.Hint),
+            (GameOver, CueSynth.GameOver),
+            (Retry, CueSynth.Retry),
+            (GoHome, CueSynth.GoHome),
+            (MusicGame, MusicSynth.Game),
+        ];
+        for (int i = 0; i < Makers; i++) new Thread(MakeAll) { IsBackground = true, Name = "Sound synthesis" }.Start();
+    }
+
+    /// <summary>The library, at once; its clips fill in behind it.</summary>
     public static SoundLibrary Shared => sharedLibrary.Value;
 
-    public SoundClip Start { get; private set; } = null!;
+    /// <summary>Completes when every clip has its samples (faulted if making one failed).</summary>
+    public Task Ready => made.Task;
 
-    public SoundClip Crisis { get; private set; } = null!;
+    public SoundClip Start { get; } = SoundClip.Pending("start");
 
-    public SoundClip Flee { get; private set; } = null!;
+    public SoundClip Crisis { get; } = SoundClip.Pending("crisis");
 
-    public SoundClip TimeOver { get; private set; } = null!;
+    public SoundClip Flee { get; } = SoundClip.Pending("flee");
 
-    public SoundClip Clear { get; private set; } = null!;
+    public SoundClip TimeOver { get; } = SoundClip.Pending("timeOver");
 
-    public SoundClip Hint { get; private set; } = null!;
+    public SoundClip Clear { get; } = SoundClip.Pending("clear");
 
-    public SoundClip GameOver { get; private set; } = null!;
+    public SoundClip Hint { get; } = SoundClip.Pending("hint");
 
-    public SoundClip Retry { get; private set; } = null!;
+    public SoundClip GameOver { get; } = SoundClip.Pending("gameOver");
 
-    public SoundClip NotEnoughCoins { get; private set; } = null!;
+    public SoundClip Retry { get; } = SoundClip.Pending("retry");
 
-    public SoundClip GoHome { get; private set; } = null!;
+    public SoundClip NotEnoughCoins { get; } = SoundClip.Pending("notEnough");
 
-    public SoundClip Play { get; private set; } = null!;
+    public SoundClip GoHome { get; } = SoundClip.Pending("goHome");
 
-    public SoundClip ExitPanel { get; private set; } = null!;
+    public SoundClip Play { get; } = SoundClip.Pending("play");
 
-    public SoundClip Cancel { get; private set; } = null!;
+    public SoundClip ExitPanel { get; } = SoundClip.Pending("exitPanel");
 
-    public SoundClip CoinSizeChange { get; private set; } = null!;
+    public SoundClip Cancel { get; } = SoundClip.Pending("cancel");
 
-    public SoundClip MusicHome { get; private set; } = null!;
+    public SoundClip CoinSizeChange { get; } = SoundClip.Pending("coinSize");
 
-    public SoundClip MusicLanguage { get; private set; } = null!;
+    public SoundClip MusicHome { get; } = SoundClip.Pending("musicHome");
 
-    public SoundClip MusicGame { get; private set; } = null!;
+    public SoundClip MusicLanguage { get; } = SoundClip.Pending("musicLanguage");
+
+    public SoundClip MusicGame { get; } = SoundClip.Pending("musicGame");
+
+    /// <summary>Blocks until every clip has its samples: for whatever must not run ahead of them (headless recordings, tests).</summary>
+    public void WaitUntilMade() => made.Task.GetAwaiter().GetResult();
+
+    // Each maker takes the next clip in order and finishes it (16-bit, published) before the next, so the float
+    // work of synthesis never holds more than one clip per maker.
+    private void MakeAll()
+    {
+        try
+        {
+            for (int i = Interlocked.Increment(ref taken); i < work.Length; i = Interlocked.Increment(ref taken))
+            {
+                work[i].Clip.Publish(work[i].Make());
+            }
+        }
+        catch (Exception e)
+        {
+            // A clip left pending stays silent; whoever waits hears why.
+            made.TrySetException(e);
+        }
+        finally
+        {
+            Track.ReleaseWorkBuffer();
+        }
+        if (Interlocked.Decrement(ref makersLeft) == 0) made.TrySetResult();
+    }
 }

@@ -7,6 +7,8 @@ namespace Quenlor.Game.Content.Sounds;
 /// A mono buffer that notes are written into, for making cues and music in code. Everything is computed
 /// from the arguments (the noise too, from a fixed seed), so every run makes the same samples.
 /// A looping track wraps whatever rings past its end back onto its start, so the loop has no seam.
+/// The notes are summed in floats on a work buffer that each thread keeps and reuses from track to track
+/// (<see cref="ReleaseWorkBuffer"/> gives it back); only the finished 16-bit samples stay.
 /// </summary>
 internal sealed class Track
 {
@@ -15,17 +17,40 @@ internal sealed class Track
 
     // One cycle of sine, looked up with linear interpolation: several times quicker than Math.Sin, error below 1e-6.
     private static readonly double[] sineTable = MakeSineTable();
-    private readonly float[] samples;
+
+    // Taken by a track while it is written and given back when it is finished, so a second open track on the
+    // same thread gets its own.
+    [ThreadStatic]
+    private static WorkBuffer? spareBuffer;
+
+    private readonly WorkBuffer buffer;
+    private readonly int count;
     private readonly bool loops;
     private uint noiseState = 0x9E3779B9u;
 
     public Track(double seconds, bool loops = false)
     {
-        samples = new float[Math.Max(1, (int)Math.Round(seconds * Rate))];
+        count = Math.Max(1, (int)Math.Round(seconds * Rate));
+        WorkBuffer? spare = spareBuffer;
+        spareBuffer = null;
+        if (spare is not null && spare.Length < count)
+        {
+            spare.Dispose();
+            spare = null;
+        }
+        buffer = spare ?? new WorkBuffer(count);
+        buffer.Clear(count);
         this.loops = loops;
     }
 
-    public double Seconds => samples.Length / Rate;
+    public double Seconds => count / Rate;
+
+    /// <summary>Frees this thread's work buffer, for a thread that has made its last track.</summary>
+    public static void ReleaseWorkBuffer()
+    {
+        spareBuffer?.Dispose();
+        spareBuffer = null;
+    }
 
     /// <summary>
     /// A note from <paramref name="at"/> seconds for <paramref name="length"/> seconds: a short attack,
@@ -48,8 +73,8 @@ internal sealed class Track
         double phase = 0, phase2 = 0, phase3 = 0;
         int attackEnd = (int)(attack * Rate);
         int releaseStart = n - (int)(release * Rate);
-        float[] buffer = samples;
-        int index = loops ? start % buffer.Length : start;
+        Span<float> samples = buffer.Slice(count);
+        int index = loops ? start % samples.Length : start;
         for (int i = 0; i < n; i++)
         {
             double step = f / Rate;
@@ -81,9 +106,9 @@ internal sealed class Track
             {
                 value = Shape(wave, phase);
             }
-            if (index < buffer.Length) buffer[index] += (float)(level * env * value);
+            if (index < samples.Length) samples[index] += (float)(level * env * value);
             else if (!loops) break;
-            if (++index == buffer.Length && loops) index = 0;
+            if (++index == samples.Length && loops) index = 0;
             f *= glide;
         }
     }
@@ -97,6 +122,7 @@ internal sealed class Track
         double low = 0, lower = 0;
         double cutoff = fromHz;
         double sweep = n > 0 ? Math.Pow(toHz / fromHz, 1.0 / n) : 1;
+        Span<float> samples = buffer.Slice(count);
         for (int i = 0; i < n; i++)
         {
             double t = i / Rate;
@@ -107,16 +133,20 @@ internal sealed class Track
             lower += k * (low - lower);
             // The difference of two low-passes is a band around the cutoff: a whoosh rather than a hiss.
             double band = (low - lower) * 2.5;
-            Add(start + i, (float)(level * Envelope(t, length, attack, decay, release) * band));
+            int index = start + i;
+            if (loops) index %= samples.Length;
+            else if (index >= samples.Length) continue; // still drawn past the end, so later noise comes out as it always has
+            samples[index] += (float)(level * Envelope(t, length, attack, decay, release) * band);
         }
     }
 
     /// <summary>
     /// The finished 16-bit samples, scaled so their loudness (RMS of the sounding part) meets <paramref name="rms"/>,
-    /// peaks kept at or under <paramref name="peak"/>.
+    /// peaks kept at or under <paramref name="peak"/>. The work buffer goes back to the thread.
     /// </summary>
     public short[] Finish(float rms, float peak)
     {
+        Span<float> samples = buffer.Slice(count);
         double sum = 0;
         int sounding = 0;
         float top = 0;
@@ -134,8 +164,10 @@ internal sealed class Track
             float gain = Math.Min(rms / current, peak / top);
             for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
         }
-        if (!loops) FadeEdges();
-        return Pcm16.FromFloats(samples);
+        if (!loops) FadeEdges(samples);
+        short[] pcm = Pcm16.FromFloats(samples);
+        spareBuffer = buffer;
+        return pcm;
     }
 
     public static double Midi(int note) => 440 * Math.Pow(2, (note - 69) / 12.0);
@@ -197,13 +229,6 @@ internal sealed class Track
         return table;
     }
 
-    private void Add(int index, float value)
-    {
-        if (loops) index %= samples.Length;
-        else if (index >= samples.Length) return;
-        samples[index] += value;
-    }
-
     private double NextNoise()
     {
         // xorshift32: the same noise every run.
@@ -214,7 +239,7 @@ internal sealed class Track
     }
 
     /// <summary>A few milliseconds of fade at each end, so a cue never starts or stops on a click.</summary>
-    private void FadeEdges()
+    private static void FadeEdges(Span<float> samples)
     {
         int n = Math.Min(samples.Length / 2, (int)(0.004 * Rate));
         for (int i = 0; i < n; i++)
