@@ -6,7 +6,8 @@ namespace Quenlor.Bench;
 /// Runs every benchmark, or those whose name contains one of the arguments, and prints their figures.
 /// Exit code 1 when a figure missed its target. <c>--render-audio FILE [SECONDS]</c> writes the game scene's sound instead,
 /// <c>--wav-gaps FILE</c> counts the dropouts in a recording of the game, <c>--bare-program SECONDS</c> runs the bare raylib
-/// program the desktop start-up and memory are set against.
+/// program the desktop start-up and memory are set against. The desktop benchmark publishes the game and the bare program
+/// as players get them (about a minute); <c>QUENLOR_BENCH_NO_PUBLISH=1</c> leaves that pair out of a quick run.
 /// </summary>
 public static class Program
 {

@@ -8,7 +8,8 @@ namespace Quenlor.Bench.Desktop;
 /// <summary>
 /// The desktop host in a real window: its frame time for the game scene beside bare raylib loops drawing as much
 /// (with the host's features, and the plainest), the managed bytes it allocates a frame, and start to first frame and
-/// peak memory of the built executable beside a bare program.
+/// peak memory beside a bare program for two pairs: the framework-dependent build outputs, and both published as
+/// players get the game. Publishing takes about a minute; <c>QUENLOR_BENCH_NO_PUBLISH=1</c> leaves the shipped pair out.
 /// Needs a display (xvfb-run gives one).
 /// </summary>
 public sealed class DesktopBenchmark : IBenchmark
@@ -117,6 +118,27 @@ public sealed class DesktopBenchmark : IBenchmark
         {
             report.Note($"start figures skipped: {exe} is not built");
         }
+        ShippedFigures(report, scratch);
+    }
+
+    private static void ShippedFigures(BenchReport report, string scratch)
+    {
+        if (ShippedBuilds.Skipped)
+        {
+            report.Note($"shipped build pair skipped ({ShippedBuilds.SkipVariable}=1)");
+            return;
+        }
+        ShippedPair? pair = ShippedBuilds.Publish(RepoRoot.FullName, Path.Combine(scratch, "published"), out string problem);
+        if (pair is null)
+        {
+            report.Note("shipped build pair skipped: " + problem);
+            return;
+        }
+        report.Note($"shipped build pair, as players get it: both published for {pair.Runtime} as tools/release.sh does");
+        report.Note($"(self-contained, trimmed, ReadyToRun; {pair.PublishTime.TotalSeconds:0} s), each started as its own executable:");
+        string home = Path.Combine(scratch, "shipped");
+        Directory.CreateDirectory(home);
+        StartComparison.Run(report, pair.Game, pair.Bare, home, shipped: true);
     }
 
     private static bool DisplayCheckForBench() => DisplayCheck.Problem() is null;
