@@ -31,7 +31,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         this.log = log;
         path = prepared.Path;
         codepoints = prepared.Codepoints;
-        hasFontFile = prepared.FileData is not null;
+        hasFontFile = prepared.HasFont;
     }
 
     /// <summary>True when the game font loaded; false on the built-in fallback.</summary>
