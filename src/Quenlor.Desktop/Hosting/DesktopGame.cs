@@ -41,6 +41,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly string dataFolder;
     private FontPreparation? fontWork;
     private Task? sounds;
+    private Task? audioOpening;
     private FontAtlas? font;
     private TextRenderer? texts;
     private UiRenderer? ui;
@@ -110,13 +111,15 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>
-    /// Starts what takes a while to make, on workers: the sounds and the font's atlas. The window's opening is the time they
-    /// have. Called again, does nothing.
+    /// Starts what takes a while, on workers: the sounds, the font's atlas and the audio device. The window's opening is
+    /// the time they have. Called again, does nothing.
     /// </summary>
     public void Prepare()
     {
         if (sounds is not null) return;
         sounds = Task.Run(static () => SoundLibrary.Shared);
+        // The audio device is the sound library's, not the window's: it opens beside the window, not after it.
+        if (!options.Silent) audioOpening = Task.Run(() => audio.Open(World.Mixer, options.Mute));
         Action<SceneManager> register = Register;
         // Stored names and the local panels' words are read on the worker too: nothing else touches the world until the window is open.
         var textSource = World.GameServices as Engine.Ui.ITextSource;
@@ -153,7 +156,7 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
-        if (!options.Silent) audio.Open(World.Mixer, options.Mute);
+        audioOpening?.Wait();
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
         if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
         else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
@@ -245,8 +248,9 @@ internal sealed class DesktopGame : IDisposable
         log.Write($"Leaving: {leaving ?? ExitRequest() ?? "the host stopped"}.");
         FinalSave();
         (World.GameServices as IDisposable)?.Dispose();
-        if (font is null) return; // the window never opened
+        audioOpening?.Wait();
         audio.Dispose();
+        if (font is null) return; // the window never opened
         scene3D?.Dispose();
         font.Dispose();
         window.Close();
