@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Quenlor.Desktop.Hosting;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine.Platform;
@@ -9,15 +7,15 @@ namespace Quenlor.Bench.Desktop;
 
 /// <summary>
 /// The desktop host in a real window: its frame time for the game scene beside bare raylib loops drawing as much
-/// (with the host's features, and the plainest), the managed bytes it allocates a frame, and, from the built
-/// executable beside a bare program, start to first frame and peak memory.
+/// (with the host's features, and the plainest), the managed bytes it allocates a frame, and start to first frame and
+/// peak memory beside a bare program for two pairs: the framework-dependent build outputs, and both published as
+/// players get the game. Publishing takes about a minute; <c>QUENLOR_BENCH_NO_PUBLISH=1</c> leaves the shipped pair out.
 /// Needs a display (xvfb-run gives one).
 /// </summary>
 public sealed class DesktopBenchmark : IBenchmark
 {
     private const int Warmup = 240;
     private const int Frames = 900;
-    private const int Starts = 5;
     private const int Rounds = 6;
 
     public string Name => "desktop host";
@@ -111,123 +109,49 @@ public sealed class DesktopBenchmark : IBenchmark
     private static void StartFigures(BenchReport report, string scratch)
     {
         string exe = Executable;
-        if (!File.Exists(exe))
+        if (File.Exists(exe))
+        {
+            report.Note("build outputs, each started with dotnet (framework-dependent Release builds):");
+            StartComparison.Run(report, Launcher.ThroughDotNet(exe), Launcher.ThroughDotNet(BareDll), scratch, shipped: false);
+        }
+        else
         {
             report.Note($"start figures skipped: {exe} is not built");
+        }
+        ShippedFigures(report, scratch);
+    }
+
+    private static void ShippedFigures(BenchReport report, string scratch)
+    {
+        if (ShippedBuilds.Skipped)
+        {
+            report.Note($"shipped build pair skipped ({ShippedBuilds.SkipVariable}=1)");
             return;
         }
-        string bare = typeof(DesktopBenchmark).Assembly.Location;
-        // Side by side, one after the other, so both see the same load; the first of each only warms the caches.
-        var game = new List<double>();
-        var plain = new List<double>();
-        for (int i = 0; i <= Starts; i++)
+        ShippedPair? pair = ShippedBuilds.Publish(RepoRoot.FullName, Path.Combine(scratch, "published"), out string problem);
+        if (pair is null)
         {
-            double? g = Number(RunGame(exe, scratch, "0"), "First frame drawn ");
-            double? b = Number(Run(bare, [BareProgram.Flag, "0"]), "First frame drawn ");
-            if (i == 0 || g is not double gs || b is not double bs) continue;
-            game.Add(gs);
-            plain.Add(bs);
+            report.Note("shipped build pair skipped: " + problem);
+            return;
         }
-        if (game.Count > 0)
-        {
-            double gm = Median(game), bm = Median(plain);
-            report.Figure("start to first frame, game (median, warm)", gm, "s", "0.000");
-            report.Figure("start to first frame, bare program", bm, "s", "0.000");
-            report.AtMost("start-up, game / bare", gm / bm, "x", 1.6, "0.00");
-        }
-
-        double renderer = 0;
-        double? peak = Number(RunGame(exe, scratch, "5", pid => renderer = SoftwareRendererMegabytes(pid)), "Peak memory ");
-        double? barePeak = Number(Run(bare, [BareProgram.Flag, "5"]), "Peak memory ");
-        if (peak is not double mb || barePeak is not double bmb) return;
-        report.Figure("peak memory over 5 s, game", mb, "MB", "0");
-        report.Figure("peak memory over 5 s, bare program", bmb, "MB", "0");
-        if (renderer > 0)
-        {
-            // Under Xvfb, GL is Mesa's software renderer, whose compiler alone maps tens of megabytes that a GPU driver would not.
-            report.Figure("  of the game's, Mesa's software GL libraries", renderer, "MB", "0");
-        }
-        report.AtMost("peak memory, game / bare", mb / bmb, "x", 1.15, "0.00");
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
-
-    /// <summary>Resident megabytes of the software rasterizer's libraries in a running process (Linux only; 0 elsewhere).</summary>
-    private static double SoftwareRendererMegabytes(int pid)
-    {
-        string path = $"/proc/{pid}/smaps";
-        if (!File.Exists(path)) return 0;
-        long kb = 0;
-        bool counting = false;
-        try
-        {
-            foreach (string line in File.ReadLines(path))
-            {
-                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
-                {
-                    counting = line.Contains("libLLVM", StringComparison.Ordinal) || line.Contains("/dri/", StringComparison.Ordinal)
-                        || line.Contains("libgallium", StringComparison.Ordinal);
-                }
-                else if (counting && line.StartsWith("Rss:", StringComparison.Ordinal))
-                {
-                    kb += long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
-                }
-            }
-        }
-        catch (IOException)
-        {
-            return 0;
-        }
-        return kb / 1024.0;
-    }
-
-    private static string RunGame(string exe, string scratch, string quitAfter, Action<int>? whileRunning = null) =>
-        Run(exe, ["--mute", "--data-dir", Path.Combine(scratch, "data"), "--quit-after", quitAfter], scratch, whileRunning);
-
-    private static string Run(string dll, string[] args, string? scratch = null, Action<int>? whileRunning = null)
-    {
-        var psi = new ProcessStartInfo(DotNet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        if (scratch is not null) psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(scratch, "config");
-        using Process p = Process.Start(psi)!;
-        Task<string> err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (whileRunning is not null)
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(4));
-            whileRunning(p.Id);
-        }
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60))) p.Kill(entireProcessTree: true);
-        return err.Result;
-    }
-
-    private static double? Number(string text, string after)
-    {
-        int at = text.LastIndexOf(after, StringComparison.Ordinal);
-        if (at < 0) return null;
-        at += after.Length;
-        int end = at;
-        while (end < text.Length && (char.IsDigit(text[end]) || text[end] == '.')) end++;
-        return double.TryParse(text.AsSpan(at, end - at), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : null;
+        report.Note($"shipped build pair, as players get it: both published for {pair.Runtime} as tools/release.sh does");
+        report.Note($"(self-contained, trimmed, ReadyToRun; {pair.PublishTime.TotalSeconds:0} s), each started as its own executable:");
+        string home = Path.Combine(scratch, "shipped");
+        Directory.CreateDirectory(home);
+        StartComparison.Run(report, pair.Game, pair.Bare, home, shipped: true);
     }
 
     private static bool DisplayCheckForBench() => DisplayCheck.Problem() is null;
 
-    /// <summary>The desktop executable in its own project's output, same configuration as this bench.</summary>
-    private static string Executable
-    {
-        get
-        {
-            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            DirectoryInfo repo = here.Parent!.Parent!.Parent!.Parent!.Parent!;
-            return Path.Combine(repo.FullName, "src", "Quenlor.Desktop", "bin", here.Parent!.Name, here.Name, "QuenlorChoice.dll");
-        }
-    }
+    /// <summary>This bench's output folder: bench/Quenlor.Bench/bin/CONFIGURATION/FRAMEWORK.</summary>
+    private static DirectoryInfo Here => new(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
 
-    private static string DotNet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    private static DirectoryInfo RepoRoot => Here.Parent!.Parent!.Parent!.Parent!.Parent!;
+
+    /// <summary>The desktop executable in its own project's output, same configuration as this bench.</summary>
+    private static string Executable =>
+        Path.Combine(RepoRoot.FullName, "src", "Quenlor.Desktop", "bin", Here.Parent!.Name, Here.Name, "QuenlorChoice.dll");
+
+    /// <summary>The bare program as built beside this bench.</summary>
+    private static string BareDll => typeof(Quenlor.BareProgram.BareWindow).Assembly.Location;
 }

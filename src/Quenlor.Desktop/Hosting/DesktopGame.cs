@@ -39,6 +39,9 @@ internal sealed class DesktopGame : IDisposable
     private readonly ExitSignals? signals;
     private readonly string? firstScene;
     private readonly string dataFolder;
+    private FontPreparation? fontWork;
+    private Task? sounds;
+    private Task? audioOpening;
     private FontAtlas? font;
     private TextRenderer? texts;
     private UiRenderer? ui;
@@ -50,23 +53,24 @@ internal sealed class DesktopGame : IDisposable
 
     /// <summary>
     /// A game of the given scene list (the game's own by default), starting at <paramref name="firstScene"/> or the list's first.
-    /// <paramref name="automation"/> replaces what the command line's automation options would build.
+    /// <paramref name="automation"/> replaces what the command line's automation options would build. The game may be made on
+    /// a worker while the main thread opens <paramref name="window"/> (see <see cref="OpenWindow"/> and <see cref="Finish"/>).
     /// </summary>
     public DesktopGame(
         HostOptions options, GameLog log, string dataFolder, ProfileFile? profile = null, Action<SceneManager>? register = null,
-        string? firstScene = null, HostAutomation? automation = null, ExitSignals? signals = null)
+        string? firstScene = null, HostAutomation? automation = null, ExitSignals? signals = null, GameWindow? window = null)
     {
         this.firstScene = firstScene;
         this.dataFolder = dataFolder;
         this.options = options;
         this.log = log;
-        window = new GameWindow(log, options.SettingsFolder ?? WindowSettings.DefaultFolder);
+        this.window = window ?? new GameWindow(log, options.SettingsFolder ?? WindowSettings.DefaultFolder);
         audio = new AudioOutput(log);
         screenshots = new Screenshots(dataFolder, log);
         World = new World(new WorldOptions
         {
             Log = log,
-            Screen = window,
+            Screen = this.window,
             Application = application,
             Persistence = profile,
             GameServices = ServicesChoice.Create(dataFolder, LeaderboardUrl(options), log),
@@ -74,7 +78,7 @@ internal sealed class DesktopGame : IDisposable
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
         this.signals = signals;
-        World.InputSource = new DesktopInput(window, frameKeys, this.automation.Input, World.Time);
+        World.InputSource = new DesktopInput(this.window, frameKeys, this.automation.Input, World.Time);
         keys = new HostKeys(frameKeys);
         Register = register ?? GameScenes.RegisterAll;
         Register(World.Scenes);
@@ -102,31 +106,57 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Opens the window, loads font, renderers and sound, and starts the first scene. False when no window could be had.</summary>
     public bool Open(bool throttled)
     {
-        // The sounds and the font's atlas take a while to make; they are made while the window opens.
-        Task sounds = Task.Run(static () => SoundLibrary.Shared);
+        Prepare();
+        return Finish(OpenWindow(window, options, throttled));
+    }
+
+    /// <summary>
+    /// Starts what takes a while, on workers: the sounds, the font's atlas and the audio device. The window's opening is
+    /// the time they have. Called again, does nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (sounds is not null) return;
+        sounds = Task.Run(static () => SoundLibrary.Shared);
+        // The audio device is the sound library's, not the window's: it opens beside the window, not after it.
+        if (!options.Silent) audioOpening = Task.Run(() => audio.Open(World.Mixer, options.Mute));
         Action<SceneManager> register = Register;
         // Stored names and the local panels' words are read on the worker too: nothing else touches the world until the window is open.
         var textSource = World.GameServices as Engine.Ui.ITextSource;
-        FontPreparation fontWork = FontPreparation.Start(
+        fontWork = FontPreparation.Start(
             options.Automation.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
             CodeStamp(register), textSource is null ? null : textSource.CollectCharacters);
+    }
+
+    /// <summary>Opens <paramref name="window"/> on this thread, which must be the program's main one (the window library's rule).</summary>
+    public static bool OpenWindow(GameWindow window, HostOptions options, bool throttled)
+    {
         StartupTimes.Mark(StartupTimes.Stage.Runtime);
-        if (!window.Open(options, throttled))
+        bool opened = window.Open(options, throttled);
+        StartupTimes.Mark(StartupTimes.Stage.Window);
+        return opened;
+    }
+
+    /// <summary>The rest of opening, on the main thread once <see cref="OpenWindow"/> has returned: font, renderers, sound, the first scene.</summary>
+    public bool Finish(bool windowOpened)
+    {
+        Prepare();
+        if (!windowOpened)
         {
             log.Write("The window could not be opened: no usable display or OpenGL 3.3.");
-            sounds.Wait();
-            fontWork.Finish(log);
+            sounds!.Wait();
+            fontWork!.Finish(log);
             return false;
         }
-        StartupTimes.Mark(StartupTimes.Stage.Window);
-        font = FontAtlas.Upload(fontWork, log);
+        font = FontAtlas.Upload(fontWork!, log);
+        fontWork = null; // its copies of the atlas and the file are the texture's and the font's now
         StartupTimes.Mark(StartupTimes.Stage.Font);
-        sounds.Wait();
+        sounds!.Wait();
         StartupTimes.Mark(StartupTimes.Stage.Sounds);
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
-        if (!options.Silent) audio.Open(World.Mixer, options.Mute);
+        audioOpening?.Wait();
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
         if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
         else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
@@ -218,8 +248,9 @@ internal sealed class DesktopGame : IDisposable
         log.Write($"Leaving: {leaving ?? ExitRequest() ?? "the host stopped"}.");
         FinalSave();
         (World.GameServices as IDisposable)?.Dispose();
-        if (font is null) return; // the window never opened
+        audioOpening?.Wait();
         audio.Dispose();
+        if (font is null) return; // the window never opened
         scene3D?.Dispose();
         font.Dispose();
         window.Close();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Quenlor.Desktop.Window;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.Game.Profile;
@@ -55,9 +56,7 @@ public static class DesktopHost
             var log = new GameLog();
             hostLog.Attach(log);
             log.Write($"Quenlor Choice {Version}; data folder {data}");
-            // Every log line already reaches stderr: the profile's own warning there would say it twice.
-            ProfileFile profile = ProfileFile.Open(data, log, ProfileKeys.Rules, TextWriter.Null);
-            return Play(o, log, data, profile, signals);
+            return Play(o, log, data, signals);
         }
     }
 
@@ -70,13 +69,26 @@ public static class DesktopHost
     public static string Version =>
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
-    private static int Play(HostOptions o, GameLog log, string data, ProfileFile profile, ExitSignals signals)
+    private static int Play(HostOptions o, GameLog log, string data, ExitSignals signals)
     {
-        using (var game = new DesktopGame(o, log, data, profile, signals: signals))
+        // The window is the slowest part of the start and must open on this thread; the profile, the world and the
+        // font's and sounds' work are made on a worker meanwhile.
+        var window = new GameWindow(log, o.SettingsFolder ?? WindowSettings.DefaultFolder);
+        Task<DesktopGame> making = Task.Run(() =>
+        {
+            // Every log line already reaches stderr: the profile's own warning there would say it twice.
+            ProfileFile profile = ProfileFile.Open(data, log, ProfileKeys.Rules, TextWriter.Null);
+            CodeWarmup.Start(profile.Store);
+            var made = new DesktopGame(o, log, data, profile, signals: signals, window: window);
+            made.Prepare();
+            return made;
+        });
+        bool opened = DesktopGame.OpenWindow(window, o, throttled: true);
+        using (DesktopGame game = making.GetAwaiter().GetResult())
         {
             try
             {
-                if (!game.Open(throttled: true)) return DisplayCheck.NoDisplayExitCode;
+                if (!game.Finish(opened)) return DisplayCheck.NoDisplayExitCode;
                 bool running = game.RunFrame();
                 double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 log.Write($"First frame drawn {ready:0.000} s after start.");

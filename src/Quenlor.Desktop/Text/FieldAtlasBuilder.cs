@@ -15,7 +15,15 @@ internal static unsafe class FieldAtlasBuilder
     private const int Gap = 1;
 
     /// <summary>The atlas of these codepoints at <paramref name="baseSize"/> pixels, or null when the font could not be read.</summary>
-    public static FieldAtlasImage? Build(byte[] font, int[] codepoints, int baseSize)
+    public static FieldAtlasImage? Build(ReadOnlySpan<byte> font, int[] codepoints, int baseSize)
+    {
+        fixed (byte* d = font)
+        {
+            return Build((nint)d, font.Length, codepoints, baseSize);
+        }
+    }
+
+    private static FieldAtlasImage? Build(nint font, int length, int[] codepoints, int baseSize)
     {
         var glyphs = new GlyphMetrics[codepoints.Length];
         var fields = new byte[codepoints.Length][];
@@ -28,10 +36,9 @@ internal static unsafe class FieldAtlasBuilder
             int n = Math.Min(per, codepoints.Length - start);
             if (n <= 0) return;
             GlyphInfo* infos;
-            fixed (byte* d = font)
             fixed (int* c = &codepoints[start])
             {
-                infos = Raylib.LoadFontData(d, font.Length, baseSize * Over, c, n, FontType.Default);
+                infos = Raylib.LoadFontData((byte*)font, length, baseSize * Over, c, n, FontType.Default);
             }
             if (infos == null)
             {

@@ -18,7 +18,7 @@ internal static class FieldAtlasCache
     /// The cache file's name for this font, the code its codepoints come from (<paramref name="stamp"/>), the
     /// codepoints of run-time texts such as stored names (<paramref name="alsoWanted"/>, sorted) and this field layout.
     /// </summary>
-    public static string FileName(byte[] font, string stamp, ReadOnlySpan<int> alsoWanted, int baseSize)
+    public static string FileName(ReadOnlySpan<byte> font, string stamp, ReadOnlySpan<int> alsoWanted, int baseSize)
     {
         // FNV-1a over the font and the rest of the key: enough to tell files apart, and it needs no crypto library.
         ulong h = 14695981039346656037UL;
@@ -31,25 +31,34 @@ internal static class FieldAtlasCache
 
     public static FieldAtlasImage? TryRead(string path)
     {
-        byte[] b;
         try
         {
             if (!File.Exists(path)) return null;
-            b = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            return Read(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (b.Length < 20 || BinaryPrimitives.ReadUInt32LittleEndian(b) != Magic || Int(b, 4) != Layout) return null;
-        int width = Int(b, 8), height = Int(b, 12), count = Int(b, 16);
-        long pixelsAt = 20L + (long)count * GlyphBytes;
-        if (width <= 0 || height <= 0 || count < 0 || pixelsAt + (long)width * height != b.Length) return null;
+    }
 
+    // The pixels are read straight into the array the atlas keeps: the file is never held whole beside it.
+    private static FieldAtlasImage? Read(FileStream file)
+    {
+        var head = new byte[20];
+        if (file.Length < head.Length || file.Read(head) != head.Length) return null;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || Int(head, 4) != Layout) return null;
+        int width = Int(head, 8), height = Int(head, 12), count = Int(head, 16);
+        long pixelsAt = 20L + (long)count * GlyphBytes;
+        if (width <= 0 || height <= 0 || count < 0 || pixelsAt + (long)width * height != file.Length) return null;
+
+        var b = new byte[count * GlyphBytes];
+        file.ReadExactly(b);
         var glyphs = new GlyphMetrics[count];
         for (int i = 0; i < count; i++)
         {
-            int at = 20 + i * GlyphBytes;
+            int at = i * GlyphBytes;
             glyphs[i] = new GlyphMetrics
             {
                 Codepoint = Int(b, at),
@@ -61,7 +70,9 @@ internal static class FieldAtlasCache
             Raylib_cs.Rectangle s = glyphs[i].Source;
             if (s.X < 0 || s.Y < 0 || s.X + s.Width > width || s.Y + s.Height > height) return null;
         }
-        return new FieldAtlasImage(width, height, b.AsSpan((int)pixelsAt).ToArray(), glyphs);
+        var pixels = new byte[width * height];
+        file.ReadExactly(pixels);
+        return new FieldAtlasImage(width, height, pixels, glyphs);
     }
 
     /// <summary>Writes the atlas (replacing older atlases beside it); false when the folder cannot be written.</summary>

@@ -16,7 +16,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly HashSet<int> codepoints;
     private readonly GameLog log;
     private readonly string path;
-    private byte[]? fileData;
+    private readonly bool hasFontFile;
+    private readonly HashSet<int> waiting = new();
+    private Task<FieldAtlasImage?>? rebuilding;
     private GlyphMetrics[] glyphs = [];
     private Texture2D texture;
     private Shader shader;
@@ -29,7 +31,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         this.log = log;
         path = prepared.Path;
         codepoints = prepared.Codepoints;
-        fileData = prepared.FileData;
+        hasFontFile = prepared.HasFont;
     }
 
     /// <summary>True when the game font loaded; false on the built-in fallback.</summary>
@@ -70,21 +72,66 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Whether the font file has a glyph for this codepoint (only the game font is asked).</summary>
     public bool Has(int codepoint) => glyphOfCodepoint.ContainsKey(codepoint);
 
-    /// <summary>Adds codepoints a text showed that the scenes did not at start, and rebuilds the atlas.</summary>
+    /// <summary>
+    /// Adds codepoints a text showed that the scenes did not at start (a typed name, say). The atlas is made again
+    /// on a worker, from the file read there, and replaces this one at a later <see cref="Update"/>; until then the
+    /// new characters show as '?'. Typing never waits for it.
+    /// </summary>
     public void Add(IReadOnlyCollection<int> more)
     {
         if (!IsGameFont || more.Count == 0) return;
-        int before = codepoints.Count;
-        foreach (int cp in more) codepoints.Add(cp);
-        if (codepoints.Count == before) return;
-        log.Write($"Font: {codepoints.Count - before} more characters added to the atlas.");
+        foreach (int cp in more)
+        {
+            if (!codepoints.Contains(cp)) waiting.Add(cp);
+        }
+        StartRebuild();
+    }
+
+    /// <summary>Once a frame: takes a finished atlas, and starts the next if more characters came meanwhile.</summary>
+    public void Update()
+    {
+        if (rebuilding is not { IsCompleted: true } done) return;
+        rebuilding = null;
+        FieldAtlasImage? image = done.IsCompletedSuccessfully ? done.Result : null;
+        if (image is null)
+        {
+            log.Write($"Font: the atlas could not be made again from {path}; new characters stay '?'.");
+            return;
+        }
+        log.Write($"Font: the atlas now holds {image.Glyphs.Length} characters.");
+        Unload();
+        Build(image);
+        StartRebuild();
+    }
+
+    /// <summary>The atlas being made again, if any (tests wait on it).</summary>
+    internal Task? Rebuilding => rebuilding;
+
+    private void StartRebuild()
+    {
+        if (rebuilding is not null || waiting.Count == 0) return;
+        foreach (int cp in waiting) codepoints.Add(cp);
+        waiting.Clear();
         int[] cps = new int[codepoints.Count];
         codepoints.CopyTo(cps);
         Array.Sort(cps);
-        FieldAtlasImage? image = FieldAtlasBuilder.Build(fileData!, cps, BaseSize);
-        if (image is null) return;
-        Unload();
-        Build(image);
+        string file = path;
+        rebuilding = Task.Run(() => Rebuild(file, cps));
+    }
+
+    // The file is read again rather than kept: it is a megabyte that is needed only when a new character shows up.
+    private static FieldAtlasImage? Rebuild(string file, int[] cps)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return FontFileCheck.IsUsable(data) ? FieldAtlasBuilder.Build(data, cps, BaseSize) : null;
     }
 
     public void BeginText()
@@ -108,7 +155,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         Generation++;
         glyphOfCodepoint.Clear();
-        IsGameFont = fileData is not null && image is not null;
+        IsGameFont = hasFontFile && image is not null;
         if (IsGameFont) UseField(image!);
         else UseBuiltIn();
         for (int i = 0; i < glyphs.Length; i++) glyphOfCodepoint.TryAdd(glyphs[i].Codepoint, i);

@@ -26,8 +26,8 @@ internal sealed class FontPreparation
 
     public string Path { get; }
 
-    /// <summary>The file's bytes, or null when it is missing or not a usable font.</summary>
-    public byte[]? FileData { get; private set; }
+    /// <summary>Whether the file is there and a usable font.</summary>
+    public bool HasFont { get; private set; }
 
     public HashSet<int> Codepoints { get; } = new();
 
@@ -57,7 +57,8 @@ internal sealed class FontPreparation
 
     private void Prepare(Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
     {
-        FileData = ReadFile();
+        using FontFileView? font = OpenFile();
+        HasFont = font is not null;
         var also = new HashSet<int>();
         alsoWanted?.Invoke(also);
         int[] alsoSorted = new int[also.Count];
@@ -66,7 +67,7 @@ internal sealed class FontPreparation
         foreach (int cp in alsoSorted) Codepoints.Add(cp);
         // The codepoints follow from the code that builds the scenes, so an atlas made for the same font and the
         // same build of that code already holds them: gathering them (building every scene) is skipped.
-        string? cached = FileData is null || cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(FileData, stamp, alsoSorted, FontAtlas.BaseSize));
+        string? cached = font is null || cacheFolder is null ? null : System.IO.Path.Combine(cacheFolder, FieldAtlasCache.FileName(font.Bytes, stamp, alsoSorted, FontAtlas.BaseSize));
         if (cached is not null && FieldAtlasCache.TryRead(cached) is { } fromCache)
         {
             Image = fromCache;
@@ -76,35 +77,32 @@ internal sealed class FontPreparation
 
         foreach (int cp in wanted(Notes)) Codepoints.Add(cp);
         for (int cp = 32; cp < 127; cp++) Codepoints.Add(cp);
-        if (FileData is null) return;
+        if (font is null) return;
         int[] cps = new int[Codepoints.Count];
         Codepoints.CopyTo(cps);
         Array.Sort(cps);
         long began = Stopwatch.GetTimestamp();
-        Image = FieldAtlasBuilder.Build(FileData, cps, FontAtlas.BaseSize);
+        Image = FieldAtlasBuilder.Build(font.Bytes, cps, FontAtlas.BaseSize);
         if (Image is null)
         {
             Notes.Write($"Font file {Path} could not be read as a font; using the built-in font.");
-            FileData = null;
+            HasFont = false;
             return;
         }
         Notes.Write($"Font: atlas of {cps.Length} characters made in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:0} ms.");
         if (cached is not null && !FieldAtlasCache.Write(cached, Image)) Notes.Write($"Font: the atlas cannot be kept in {cacheFolder}.");
     }
 
-    private byte[]? ReadFile()
+    private FontFileView? OpenFile()
     {
-        byte[] data;
-        try
+        FontFileView? font = FontFileView.Open(Path, out string? problem);
+        if (font is null)
         {
-            data = File.ReadAllBytes(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Notes.Write($"Font file {Path} is missing or unreadable; using the built-in font.");
+            Notes.Write($"Font file {Path} {problem}; using the built-in font.");
             return null;
         }
-        if (FontFileCheck.IsUsable(data)) return data;
+        if (FontFileCheck.IsUsable(font.Bytes)) return font;
+        font.Dispose();
         Notes.Write($"Font file {Path} is not a usable font; using the built-in font.");
         return null;
     }

@@ -86,6 +86,7 @@ internal sealed class TextRenderer
     /// <summary>Adds any characters texts needed that the atlas lacked. Call between frames.</summary>
     public void AddMissingGlyphs()
     {
+        atlas.Update();
         if (layout.Missing.Count == 0) return;
         atlas.Add(layout.Missing);
         layout.Missing.Clear();

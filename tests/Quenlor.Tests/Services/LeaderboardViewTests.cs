@@ -91,10 +91,13 @@ public class LeaderboardViewTests
         Assert.False(View(f).RowShown(LeaderboardPanel.TopRows));
     }
 
-    [Fact]
-    public void The_chart_shows_the_latest_reports_with_the_first_and_last_day()
+    [Theory]
+    [InlineData("false", "Dec 24", "Jan 12")]
+    [InlineData("true", "12월 24일", "1월 12일")]
+    public void The_chart_shows_the_latest_reports_with_the_first_and_last_day(string korean, string first, string last)
     {
         using BoardsFixture f = SignedIn("Mina", 100);
+        f.World.Profile.SetString("isKrOn", korean);
         for (int day = 0; day < 23; day++)
         {
             f.World.Profile.SetInt("BestScore", 100 + day * 7);
@@ -107,8 +110,8 @@ public class LeaderboardViewTests
         f.Tap("Score rank button");
 
         Assert.Equal(20, View(f).ChartPoints);
-        Assert.Equal("Dec 24", View(f).FirstDay); // the first three of 24 reports dropped off
-        Assert.Equal("Jan 12", View(f).LastDay);
+        Assert.Equal(first, View(f).FirstDay); // the first three of 24 reports dropped off
+        Assert.Equal(last, View(f).LastDay);
     }
 
     [Fact]

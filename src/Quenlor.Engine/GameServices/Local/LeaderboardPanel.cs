@@ -150,10 +150,9 @@ internal sealed class LeaderboardPanel
         if (root is not { IsAlive: true }) Build(scenes);
         BoardId = info.Id;
         SetNote("", false);
-        CultureInfo culture = CultureInfo.GetCultureInfo(korean ? "ko-KR" : "en-US");
         title!.Text = info.Title.In(korean);
         title.FontSize = FitSize(title.Text, CardWidth - 2 * Margin, 64);
-        status!.Text = own.IsGuest ? words.NotSignedIn.In(korean) : string.Format(culture, words.SignedInAs.In(korean), own.Name);
+        status!.Text = own.IsGuest ? words.NotSignedIn.In(korean) : string.Format(CultureInfo.InvariantCulture, words.SignedInAs.In(korean), own.Name);
         status.FontSize = FitSize(status.Text, CardWidth - 2 * Margin, 34);
         rankHeading!.Text = words.RankHeading.In(korean);
         playerHeading!.Text = words.PlayerHeading.In(korean);
@@ -184,7 +183,7 @@ internal sealed class LeaderboardPanel
         if (below) Fill(rows[TopRows], OwnRank, RowName(mineRow!, korean), mineRow!.Best, true, false);
         else rows[TopRows].Root.SetActive(false);
 
-        FillChart(mineRow, korean, culture, zone);
+        FillChart(mineRow, korean, zone);
         root!.SetActive(true);
     }
 
@@ -199,6 +198,14 @@ internal sealed class LeaderboardPanel
         if (!input.BackPressed) return;
         input.BackPressed = false;
         close();
+    }
+
+    // Written from the words' own month names, not a culture's: the same on every machine, and no locale data is loaded for it.
+    private string Day(DateTime utc, bool korean, TimeZoneInfo zone)
+    {
+        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(utc, zone);
+        string month = local.Month <= words.MonthNames.Count ? words.MonthNames[local.Month - 1] : "";
+        return string.Format(CultureInfo.InvariantCulture, words.DayFormat.In(korean), local.Day, local.Month, month);
     }
 
     private string RowName(BoardPlayer player, bool korean) => player.Key.IsGuest ? words.Guest.In(korean) : player.Key.Name;
@@ -219,7 +226,7 @@ internal sealed class LeaderboardPanel
         row.Score.Color = color;
     }
 
-    private void FillChart(BoardPlayer? mine, bool korean, CultureInfo culture, TimeZoneInfo zone)
+    private void FillChart(BoardPlayer? mine, bool korean, TimeZoneInfo zone)
     {
         int n = mine?.History.Count ?? 0;
         ChartPoints = n;
@@ -227,7 +234,7 @@ internal sealed class LeaderboardPanel
         {
             0 => "",
             1 => words.HistoryOne.In(korean),
-            _ => string.Format(culture, words.History.In(korean), n),
+            _ => string.Format(CultureInfo.InvariantCulture, words.History.In(korean), n),
         };
         noHistory!.Text = words.NoHistory.In(korean);
         noHistory.SceneObject.SetActive(n == 0);
@@ -246,9 +253,8 @@ internal sealed class LeaderboardPanel
         maxLabel!.Text = max.ToString("N0", CultureInfo.InvariantCulture);
         minLabel!.Text = min.ToString("N0", CultureInfo.InvariantCulture);
         minLabel.SceneObject.SetActive(min != max);
-        string format = words.DayFormat.In(korean);
-        firstDay!.Text = TimeZoneInfo.ConvertTimeFromUtc(history[0].AtUtc, zone).ToString(format, culture);
-        lastDay!.Text = TimeZoneInfo.ConvertTimeFromUtc(history[n - 1].AtUtc, zone).ToString(format, culture);
+        firstDay!.Text = Day(history[0].AtUtc, korean, zone);
+        lastDay!.Text = Day(history[n - 1].AtUtc, korean, zone);
         firstDay.SceneObject.SetActive(n > 1);
 
         for (int i = 0; i < n; i++)

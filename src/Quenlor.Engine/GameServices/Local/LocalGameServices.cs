@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Quenlor.Engine.Ui;
@@ -172,10 +171,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
             Add(into, info.Title);
             Add(into, info.ScoreHeading);
         }
-        foreach (string culture in (string[])["en-US", "ko-KR"])
-        {
-            foreach (string month in CultureInfo.GetCultureInfo(culture).DateTimeFormat.AbbreviatedMonthNames) Add(into, month);
-        }
+        foreach (string month in options.Words.MonthNames) Add(into, month);
         Add(into, boards.PlayerName);
         foreach (LocalBoard board in boards.Boards)
         {

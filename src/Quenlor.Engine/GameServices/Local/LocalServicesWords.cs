@@ -23,6 +23,9 @@ public sealed class LocalServicesWords
     public ServicePhrase NoHistory { get; init; } = new("Nothing reported to this board yet", "아직 이 리더보드에 보낸 기록이 없습니다");
     public ServicePhrase Close { get; init; } = new("Close", "닫기");
 
-    /// <summary>How a report's day is written under the chart.</summary>
-    public ServicePhrase DayFormat { get; init; } = new("MMM d", "M월 d일");
+    /// <summary>How a report's day is written under the chart: "{0}" the day, "{1}" the month's number, "{2}" its short name.</summary>
+    public ServicePhrase DayFormat { get; init; } = new("{2} {0}", "{1}월 {0}일");
+
+    /// <summary>The months' short names, January first.</summary>
+    public IReadOnlyList<string> MonthNames { get; init; } = ["Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sep", "Oct", "Nov", "Dec"];
 }

@@ -2,17 +2,15 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
-namespace Quenlor.Bench.Desktop;
+namespace Quenlor.BareProgram;
 
 /// <summary>
-/// The bare program the desktop game's start-up and memory are set against, run as its own process
-/// (<c>--bare-program SECONDS</c>): a 540 x 960 raylib window drawing a plane, 40 cubes and 20 text runs,
+/// The bare program the desktop game's start-up and memory are set against, run as its own process:
+/// a 540 x 960 raylib window drawing a plane, 40 cubes and 20 text runs for the given seconds,
 /// reporting its first frame and peak memory in the game's own words.
 /// </summary>
-internal static class BareProgram
+public static class BareWindow
 {
-    public const string Flag = "--bare-program";
-
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     public static int Run(double seconds)
