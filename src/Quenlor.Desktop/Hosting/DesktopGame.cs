@@ -40,7 +40,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly string? firstScene;
     private readonly string dataFolder;
     private FontPreparation? fontWork;
-    private Task? sounds;
+    private bool prepared;
     private Task? audioOpening;
     private FontAtlas? font;
     private TextRenderer? texts;
@@ -116,8 +116,10 @@ internal sealed class DesktopGame : IDisposable
     /// </summary>
     public void Prepare()
     {
-        if (sounds is not null) return;
-        sounds = Task.Run(static () => SoundLibrary.Shared);
+        if (prepared) return;
+        prepared = true;
+        // Its clips fill in on its own threads; a scene that plays one early hears it from its start once made.
+        _ = SoundLibrary.Shared;
         // The audio device is the sound library's, not the window's: it opens beside the window, not after it.
         if (!options.Silent) audioOpening = Task.Run(() => audio.Open(World.Mixer, options.Mute));
         Action<SceneManager> register = Register;
@@ -144,15 +146,12 @@ internal sealed class DesktopGame : IDisposable
         if (!windowOpened)
         {
             log.Write("The window could not be opened: no usable display or OpenGL 3.3.");
-            sounds!.Wait();
             fontWork!.Finish(log);
             return false;
         }
         font = FontAtlas.Upload(fontWork!, log);
         fontWork = null; // its copies of the atlas and the file are the texture's and the font's now
         StartupTimes.Mark(StartupTimes.Stage.Font);
-        sounds!.Wait();
-        StartupTimes.Mark(StartupTimes.Stage.Sounds);
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);

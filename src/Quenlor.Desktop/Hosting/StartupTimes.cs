@@ -5,14 +5,13 @@ namespace Quenlor.Desktop.Hosting;
 /// <summary>Seconds from the process's start to each step of opening the game, for the log line after the first frame.</summary>
 internal static class StartupTimes
 {
-    private static readonly double[] at = new double[5];
+    private static readonly double[] at = new double[4];
 
     public enum Stage
     {
         Runtime,
         Window,
         Font,
-        Sounds,
         FirstFrame,
     }
 
@@ -25,8 +24,8 @@ internal static class StartupTimes
     {
         Mark(Stage.FirstFrame);
         double runtime = at[(int)Stage.Runtime], window = at[(int)Stage.Window], font = at[(int)Stage.Font];
-        double sounds = at[(int)Stage.Sounds], first = at[(int)Stage.FirstFrame];
+        double first = at[(int)Stage.FirstFrame];
         return $"Start-up: runtime and host {runtime:0.000} s, window {window - runtime:0.000} s, font wait {font - window:0.000} s, "
-            + $"sound wait {sounds - font:0.000} s, scene and first frame {first - sounds:0.000} s.";
+            + $"scene and first frame {first - font:0.000} s.";
     }
 }
