@@ -15,66 +15,70 @@ namespace Quenlor.Tests.Desktop;
 public class AtlasGrowthTests
 {
     [DisplayFact]
-    public void New_characters_arrive_at_a_later_frame_and_the_asking_frame_keeps_the_old_atlas()
+    public void New_characters_arrive_at_a_later_frame_and_the_asking_frame_keeps_the_old_atlas() => InWindow(() =>
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowSizing.MinWidth, WindowSizing.MinHeight, "atlas growth");
-        Assert.True(Raylib.IsWindowReady(), "no GL window");
-        try
-        {
-            var log = new GameLog();
-            using FontAtlas atlas = FontAtlas.Load(HostPaths.Font, new int[] { 'A', 'B' }, log);
-            int generation = atlas.Generation;
-            int[] more = ['민', '지', '쿠'];
+        var log = new GameLog();
+        using FontAtlas atlas = FontAtlas.Load(HostPaths.Font, new int[] { 'A', 'B' }, log);
+        int generation = atlas.Generation;
+        int[] more = ['민', '지', '쿠'];
 
-            atlas.Add(more);
-            atlas.Add(['민']); // asked again while the first rebuild runs: no second one for it
-            Assert.False(atlas.Has('민'));
-            Assert.Equal(generation, atlas.Generation);
-            Assert.True(atlas.Rebuilding!.Wait(TimeSpan.FromMinutes(1)), "the rebuild never finished");
-            atlas.Update();
+        atlas.Add(more);
+        atlas.Add(['민']); // asked again while the first rebuild runs: no second one for it
+        Assert.False(atlas.Has('민'));
+        Assert.Equal(generation, atlas.Generation);
+        Assert.True(atlas.Rebuilding!.Wait(TimeSpan.FromMinutes(1)), "the rebuild never finished");
+        atlas.Update();
 
-            Assert.Equal(generation + 1, atlas.Generation);
-            foreach (int cp in more) Assert.True(atlas.Has(cp), $"'{(char)cp}' is not in the new atlas");
-            Assert.True(atlas.Has('A'));
-            Assert.Null(atlas.Rebuilding);
-            Assert.Contains("Font: the atlas now holds", string.Join("\n", log.Recent), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        Assert.Equal(generation + 1, atlas.Generation);
+        foreach (int cp in more) Assert.True(atlas.Has(cp), $"'{(char)cp}' is not in the new atlas");
+        Assert.True(atlas.Has('A'));
+        Assert.Null(atlas.Rebuilding);
+        Assert.Contains("Font: the atlas now holds", string.Join("\n", log.Recent), StringComparison.Ordinal);
+    });
 
     [DisplayFact]
     public void A_font_file_gone_since_the_start_leaves_the_old_atlas_and_says_so()
     {
         string copy = Path.Combine(Path.GetTempPath(), "quenlor-font-" + Guid.NewGuid().ToString("N") + ".ttf");
         File.Copy(HostPaths.Font, copy);
+        try
+        {
+            InWindow(() =>
+            {
+                var log = new GameLog();
+                using FontAtlas atlas = FontAtlas.Load(copy, new int[] { 'A', 'B' }, log);
+                int generation = atlas.Generation;
+                File.Delete(copy);
+
+                atlas.Add(['민']);
+                Assert.True(atlas.Rebuilding!.Wait(TimeSpan.FromMinutes(1)), "the rebuild never finished");
+                atlas.Update();
+
+                Assert.Equal(generation, atlas.Generation);
+                Assert.True(atlas.Has('A'));
+                Assert.Contains("new characters stay '?'", string.Join("\n", log.Recent), StringComparison.Ordinal);
+            });
+        }
+        finally
+        {
+            File.Delete(copy);
+        }
+    }
+
+    /// <summary>Runs <paramref name="body"/> with a hidden GL window open on this thread, which the atlas's texture needs.</summary>
+    private static void InWindow(Action body)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowSizing.MinWidth, WindowSizing.MinHeight, "atlas growth");
         Assert.True(Raylib.IsWindowReady(), "no GL window");
         try
         {
-            var log = new GameLog();
-            using FontAtlas atlas = FontAtlas.Load(copy, new int[] { 'A', 'B' }, log);
-            int generation = atlas.Generation;
-            File.Delete(copy);
-
-            atlas.Add(['민']);
-            Assert.True(atlas.Rebuilding!.Wait(TimeSpan.FromMinutes(1)), "the rebuild never finished");
-            atlas.Update();
-
-            Assert.Equal(generation, atlas.Generation);
-            Assert.True(atlas.Has('A'));
-            Assert.Contains("new characters stay '?'", string.Join("\n", log.Recent), StringComparison.Ordinal);
+            body();
         }
         finally
         {
             Raylib.CloseWindow();
-            File.Delete(copy);
         }
     }
 }
