@@ -29,6 +29,10 @@ public static class DesktopHost
             Console.WriteLine($"Quenlor Choice {Version}");
             return 0;
         }
+        // The window's settings are read while the checks below run: the window cannot be made without them.
+        var log = new GameLog();
+        var window = new GameWindow(log, o.SettingsFolder ?? WindowSettings.DefaultFolder);
+        window.ReadSettingsAhead();
         // A damaged install cannot draw a word: say which file is gone rather than start blind.
         if (o.Automation.FontFile is null && !File.Exists(HostPaths.Font))
         {
@@ -53,10 +57,9 @@ public static class DesktopHost
         using (folderLock)
         {
             using HostLog hostLog = HostLog.Open(folderLock.IsHeld ? data : null);
-            var log = new GameLog();
             hostLog.Attach(log);
             log.Write($"Quenlor Choice {Version}; data folder {data}");
-            return Play(o, log, data, signals);
+            return Play(o, log, data, signals, window);
         }
     }
 
@@ -69,11 +72,10 @@ public static class DesktopHost
     public static string Version =>
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
 
-    private static int Play(HostOptions o, GameLog log, string data, ExitSignals signals)
+    private static int Play(HostOptions o, GameLog log, string data, ExitSignals signals, GameWindow window)
     {
         // The window is the slowest part of the start and must open on this thread; the profile, the world and the
         // font's and sounds' work are made on a worker meanwhile.
-        var window = new GameWindow(log, o.SettingsFolder ?? WindowSettings.DefaultFolder);
         Task<DesktopGame> making = Task.Run(() =>
         {
             // Every log line already reaches stderr: the profile's own warning there would say it twice.

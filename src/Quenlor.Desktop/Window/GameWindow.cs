@@ -21,6 +21,7 @@ internal sealed class GameWindow : IScreen
     private bool reportPending;
     private int seenWidth, seenHeight, steadyFrames;
     private bool seenFull;
+    private Task<(WindowSettings? Settings, string? Problem)>? settingsAhead;
 
     // Frames the size must hold before it is reported.
     private const int SettleFrames = 6;
@@ -46,10 +47,17 @@ internal sealed class GameWindow : IScreen
     /// <summary>The canvas fit for the current frame buffer.</summary>
     public static Letterbox Letterbox => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>
+    /// Starts reading settings.json on a worker for <see cref="Open"/>, which needs it before the window can be made:
+    /// the JSON reader's first use costs the main thread more than the read itself.
+    /// </summary>
+    public void ReadSettingsAhead() => settingsAhead ??= Task.Run(() => (WindowSettings.Load(settingsPath, out string? problem), problem));
+
     /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
     public bool Open(HostOptions options, bool throttled)
     {
-        WindowSettings? stored = WindowSettings.Load(settingsPath, out string? problem);
+        ReadSettingsAhead();
+        (WindowSettings? stored, string? problem) = settingsAhead!.GetAwaiter().GetResult();
         if (problem is not null) log.Write(problem);
         WindowSettings? saved = options.Width is null ? stored : null;
         msaaSetting = stored?.Msaa;
