@@ -19,13 +19,12 @@ public class AudioDeviceTests
         output.Open(t.World.Mixer, startMuted: true); // silent to the room; the device pulls all the same
         Assert.True(output.IsReady, "the audio stream did not open");
         t.Step();
-        Assert.True(SpinWait.SpinUntil(() => t.World.Mixer.RenderedFrames > 0, 2000), "the device never asked for samples");
 
+        // From here no frame runs: this thread only waits. A device fed by the frame would never get a tenth of a
+        // second's samples; one that pulls the mix itself does, however slow the machine (a minute is a hang guard).
         long before = t.World.Mixer.RenderedFrames;
-        Thread.Sleep(300); // the stalled frame: nothing on this thread feeds the device
-        long pulled = t.World.Mixer.RenderedFrames - before;
+        bool pulled = SpinWait.SpinUntil(() => t.World.Mixer.RenderedFrames - before >= Mixer.SampleRate / 10, TimeSpan.FromMinutes(1));
 
-        // 13,230 frames play in 300 ms; a device that waited for the frame would have taken none.
-        Assert.True(pulled >= Mixer.SampleRate / 10, $"the device took only {pulled} frames in 300 ms");
+        Assert.True(pulled, $"with no frame running the device took only {t.World.Mixer.RenderedFrames - before} frames");
     }
 }

@@ -76,7 +76,7 @@ public class WindowInputTests
             XTool.Run("key", "F2");
             Thread.Sleep(400);
         }
-        Assert.True(game.WaitForLog("Screenshot saved", 10));
+        Assert.True(game.WaitForLog("Screenshot saved"));
         Thread.Sleep(500);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
@@ -101,7 +101,7 @@ public class WindowInputTests
         QuickClick(window, HintX, HintY);
         Thread.Sleep(2500); // the button is marked spent once the hint has shown
         XTool.Run("key", "F2");
-        bool shot = game.WaitForLog("Screenshot saved", 10);
+        bool shot = game.WaitForLog("Screenshot saved");
         game.Signal("TERM");
         int code = game.WaitForExit();
 

@@ -6,9 +6,11 @@ namespace Quenlor.Tests.Harness;
 public sealed class DesktopProcess : IDisposable
 {
     private static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
+    private readonly object errorGate = new();
+    private readonly System.Text.StringBuilder errorLines = new();
+    private bool errorEnded;
     private Process? process;
     private Task<string>? output;
-    private Task<string>? error;
 
     public DesktopProcess()
     {
@@ -92,26 +94,46 @@ public sealed class DesktopProcess : IDisposable
             else psi.Environment[name] = value;
         }
 
-        process = Process.Start(psi)!;
+        process = new Process { StartInfo = psi };
+        process.ErrorDataReceived += (_, e) => TakeErrorLine(e.Data);
+        process.Start();
         output = process.StandardOutput.ReadToEndAsync();
-        error = process.StandardError.ReadToEndAsync();
+        process.BeginErrorReadLine();
     }
 
     /// <summary>The running game's process id.</summary>
     public int Id => process!.Id;
 
-    /// <summary>Waits until the game's log file holds <paramref name="fragment"/>; false if it does not within the limit.</summary>
-    public bool WaitForLog(string fragment, double seconds = 60)
+    /// <summary>
+    /// Waits until the game has logged a line holding <paramref name="fragment"/> (every log line also reaches its
+    /// stderr); false once the game has ended without one. Woken by each line, not by a clock; the harness's hang
+    /// guard is the only time limit.
+    /// </summary>
+    public bool WaitForLog(string fragment)
     {
-        string log = Path.Combine(DataDir, "game.log");
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        lock (errorGate)
         {
-            if (LogText(log).Contains(fragment, StringComparison.Ordinal)) return true;
-            if (process is { HasExited: true }) return false;
-            Thread.Sleep(50);
+            while (!errorLines.ToString().Contains(fragment, StringComparison.Ordinal))
+            {
+                if (errorEnded || !Monitor.Wait(errorGate, limit)) return false;
+            }
+            return true;
         }
-        return false;
+    }
+
+    private void TakeErrorLine(string? line)
+    {
+        lock (errorGate)
+        {
+            if (line is null) errorEnded = true;
+            else errorLines.AppendLine(line);
+            Monitor.PulseAll(errorGate);
+        }
+    }
+
+    private string ErrorSoFar()
+    {
+        lock (errorGate) return errorLines.ToString();
     }
 
     /// <summary>The game's log file as it stands (empty while it does not exist).</summary>
@@ -131,10 +153,11 @@ public sealed class DesktopProcess : IDisposable
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s. Stderr so far:\n{error!.Result}");
+            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s. Stderr so far:\n{ErrorSoFar()}");
         }
+        p.WaitForExit(); // and for the last stderr lines
         StdOut = output!.Result;
-        StdErr = error!.Result;
+        StdErr = ErrorSoFar();
         int code = p.ExitCode;
         p.Dispose();
         process = null;

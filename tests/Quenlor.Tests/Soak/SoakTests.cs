@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quenlor.Tests.Harness;
 using Xunit.Abstractions;
 
@@ -19,31 +18,28 @@ public class SoakTests(ITestOutputHelper output)
         int? replay = SoakSettings.ReplaySeed;
         int runs = replay is null ? SoakSettings.Runs : SoakSettings.RunsPerSeed;
         int seeds = replay is null ? (runs + SoakSettings.RunsPerSeed - 1) / SoakSettings.RunsPerSeed : 1;
-        var clock = Stopwatch.StartNew();
         var results = new SoakResult[seeds];
         int sideBySide = replay is null ? SoakSettings.Parallelism : 1;
         Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = sideBySide },
             i => results[i] = PlayOne(replay ?? 1000 + i));
-        double wall = clock.Elapsed.TotalSeconds;
 
         var failures = new List<string>();
         var steps = new SortedDictionary<string, int>(StringComparer.Ordinal);
         int played = 0, fresh = 0;
         long frames = 0;
-        double gameSeconds = 0, playerWall = 0;
+        double gameSeconds = 0;
         foreach (SoakResult r in results)
         {
             if (r.Failure is not null) failures.Add(r.Failure);
             played += r.Runs;
             frames += r.Frames;
             gameSeconds += r.GameSeconds;
-            playerWall += r.WallSeconds;
             fresh += r.FreshProfiles;
             foreach ((string name, int n) in r.Steps) steps[name] = steps.GetValueOrDefault(name) + n;
         }
+        // How fast the game steps is the benchmarks' to say (bench/); the soak only counts what it played.
         output.WriteLine($"{played} runs by {seeds} seeded players ({sideBySide} side by side), {frames} frames, " +
-            $"{gameSeconds:F0} game seconds in {wall:F1} s ({gameSeconds / wall:F0} game seconds per wall second; " +
-            $"{gameSeconds / playerWall:F0} for one player alone), {fresh} fresh profiles");
+            $"{gameSeconds:F0} game seconds, {fresh} fresh profiles");
         output.WriteLine(string.Join(", ", steps.Select(static kv => $"{kv.Key} {kv.Value}")));
         foreach (string f in failures) output.WriteLine(f);
         Assert.True(failures.Count == 0, $"{failures.Count} of {seeds} seeds broke an invariant; the first:\n{(failures.Count > 0 ? failures[0] : "")}");
@@ -52,18 +48,17 @@ public class SoakTests(ITestOutputHelper output)
     private static SoakResult PlayOne(int seed)
     {
         SoakGame? game = null;
-        var clock = Stopwatch.StartNew();
         try
         {
             game = new SoakGame(seed, frameTimes[(uint)seed % frameTimes.Length]);
             SoakPlayer.Play(game, SoakSettings.RunsPerSeed);
-            return new SoakResult(null, game.Checks.Runs, game.Frames, game.GameSeconds, game.FreshProfiles, game.StepCounts, clock.Elapsed.TotalSeconds);
+            return new SoakResult(null, game.Checks.Runs, game.Frames, game.GameSeconds, game.FreshProfiles, game.StepCounts);
         }
         catch (Exception e)
         {
             string where = game is null ? "" : $" in scene {game.SceneName} at frame {game.Frames}\nlast steps: {game.Trail}";
             string failure = $"seed {seed}: {(e is SoakViolation ? e.Message : e.ToString())}{where}\nreplay: {SoakSettings.ReplayCommand(seed)}";
-            return new SoakResult(failure, game?.Checks.Runs ?? 0, game?.Frames ?? 0, game?.GameSeconds ?? 0, game?.FreshProfiles ?? 0, game?.StepCounts ?? new(), clock.Elapsed.TotalSeconds);
+            return new SoakResult(failure, game?.Checks.Runs ?? 0, game?.Frames ?? 0, game?.GameSeconds ?? 0, game?.FreshProfiles ?? 0, game?.StepCounts ?? new());
         }
         finally
         {
@@ -71,5 +66,5 @@ public class SoakTests(ITestOutputHelper output)
         }
     }
 
-    private sealed record SoakResult(string? Failure, int Runs, long Frames, double GameSeconds, int FreshProfiles, Dictionary<string, int> Steps, double WallSeconds);
+    private sealed record SoakResult(string? Failure, int Runs, long Frames, double GameSeconds, int FreshProfiles, Dictionary<string, int> Steps);
 }

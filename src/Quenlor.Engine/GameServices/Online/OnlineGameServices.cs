@@ -50,6 +50,9 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     /// <summary>Calls handed to the network's thread and not yet answered.</summary>
     internal int Busy => worker.Busy;
 
+    /// <summary>Blocks until the network's thread has finished another job (see <see cref="OnlineWorker.WaitForResult"/>).</summary>
+    internal bool WaitForNetwork(TimeSpan hangGuard) => worker.WaitForResult(hangGuard);
+
     public void Bind(World world)
     {
         this.world = world;

@@ -15,6 +15,7 @@ internal sealed class OnlineWorker : IDisposable
     private readonly Channel<OnlineJob> jobs = Channel.CreateUnbounded<OnlineJob>(new UnboundedChannelOptions { SingleReader = true });
     private readonly ConcurrentQueue<OnlineResult> results = new();
     private readonly CancellationTokenSource stopping = new();
+    private readonly SemaphoreSlim finished = new(0);
     private readonly Task loop;
     private int running;
 
@@ -32,6 +33,12 @@ internal sealed class OnlineWorker : IDisposable
         Interlocked.Increment(ref running);
         if (!jobs.Writer.TryWrite(job)) Interlocked.Decrement(ref running);
     }
+
+    /// <summary>
+    /// Blocks until a job has finished since the last such wait (tests step frames on the network's results instead of
+    /// on a clock); false only if none finishes within <paramref name="hangGuard"/>.
+    /// </summary>
+    internal bool WaitForResult(TimeSpan hangGuard) => finished.Wait(hangGuard);
 
     /// <summary>The next finished job's result; false (allocating nothing) when there is none.</summary>
     public bool TryTake(out OnlineResult result)
@@ -54,6 +61,7 @@ internal sealed class OnlineWorker : IDisposable
         }
         client.Dispose();
         stopping.Dispose();
+        finished.Dispose();
     }
 
     private async Task RunAsync()
@@ -76,7 +84,11 @@ internal sealed class OnlineWorker : IDisposable
         }
     }
 
-    private void Finish(OnlineResult result) => results.Enqueue(result);
+    private void Finish(OnlineResult result)
+    {
+        results.Enqueue(result);
+        finished.Release();
+    }
 
     private async Task<OnlineResult> RunAsync(OnlineJob job)
     {

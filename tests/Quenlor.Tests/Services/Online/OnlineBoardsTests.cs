@@ -107,7 +107,7 @@ public sealed class OnlineBoardsTests
         // A timeout no test run reaches: the call is still hanging whenever the frames below run.
         using BoardsFixture f = OnlineGame.On(silent.Url, TimeSpan.FromMinutes(10)).Start(bestScore: 640);
         f.OpenScoresSigningIn("Mina");
-        Assert.True(f.StepUntil(() => silent.Accepted >= 1), "the read never reached the service");
+        Assert.True(silent.WaitForConnection(), "the read never reached the service");
 
         // Each of these frames returns while the read hangs on the network's thread.
         f.Step(300);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.GameServices.Online;
 using Quenlor.Engine.Platform;
@@ -26,21 +25,30 @@ internal static class OnlineGame
         Assert.True(f.View().IsOpen);
     }
 
-    /// <summary>Steps frames (the network works on in real time meanwhile) until the condition holds or the wall-clock limit passes.</summary>
-    public static bool StepUntil(this BoardsFixture f, Func<bool> condition, double seconds = 10)
+    // A bound on frames, not on time: ample for every exchange the tests make.
+    private const int MaxSteps = 3000;
+
+    // Only for a network that never answers; no passing run comes near it.
+    private static readonly TimeSpan hangGuard = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Steps frames until the condition holds, at most <see cref="MaxSteps"/> of them. While a job is in flight the next
+    /// frame waits for the network's thread to finish one, so the frames follow the network's results, not a clock.
+    /// </summary>
+    public static bool StepUntil(this BoardsFixture f, Func<bool> condition)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        OnlineGameServices online = f.Online();
+        for (int i = 0; i < MaxSteps; i++)
         {
             if (condition()) return true;
+            if (online.Busy > 0 && !online.WaitForNetwork(hangGuard)) return condition();
             f.Step();
-            Thread.Sleep(2);
         }
         return condition();
     }
 
     /// <summary>Steps until nothing is in flight and nothing waits to be sent.</summary>
-    public static bool Settle(this BoardsFixture f, double seconds = 10) => f.StepUntil(() => f.Online().Busy == 0, seconds);
+    public static bool Settle(this BoardsFixture f) => f.StepUntil(() => f.Online().Busy == 0);
 
     /// <summary>The view's rows as "rank name score", top rows then the own row when shown.</summary>
     public static string[] Rows(this BoardsFixture f)

@@ -9,6 +9,7 @@ internal sealed class SilentListener : IDisposable
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly List<Socket> held = new();
     private readonly Task accepting;
+    private readonly ManualResetEventSlim connected = new();
     private int accepted;
 
     public SilentListener()
@@ -20,6 +21,9 @@ internal sealed class SilentListener : IDisposable
     public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
 
     public int Accepted => Volatile.Read(ref accepted);
+
+    /// <summary>Blocks until a connection has come; false only past a hang guard no passing run comes near.</summary>
+    public bool WaitForConnection() => connected.Wait(TimeSpan.FromSeconds(60));
 
     public void Dispose()
     {
@@ -35,6 +39,7 @@ internal sealed class SilentListener : IDisposable
         catch (AggregateException)
         {
         }
+        connected.Dispose();
     }
 
     private async Task AcceptAsync()
@@ -46,6 +51,7 @@ internal sealed class SilentListener : IDisposable
                 Socket s = await listener.AcceptSocketAsync();
                 lock (held) held.Add(s);
                 Interlocked.Increment(ref accepted);
+                connected.Set();
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
