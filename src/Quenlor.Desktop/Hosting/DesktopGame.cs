@@ -73,7 +73,8 @@ internal sealed class DesktopGame : IDisposable
             Screen = this.window,
             Application = application,
             Persistence = profile,
-            GameServices = ServicesChoice.Create(dataFolder, LeaderboardUrl(options), log),
+            // The command line's service, else the one settings.json names (read once, with the window's size), else none.
+            GameServices = ServicesChoice.Create(dataFolder, options.LeaderboardUrl ?? this.window.StoredSettings?.LeaderboardUrl, log),
             LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
@@ -85,10 +86,6 @@ internal sealed class DesktopGame : IDisposable
     }
 
     public World World { get; }
-
-    /// <summary>The command line's service, else the one settings.json names, else none.</summary>
-    private static string? LeaderboardUrl(HostOptions options) =>
-        options.LeaderboardUrl ?? WindowSettings.Load(Path.Combine(options.SettingsFolder ?? WindowSettings.DefaultFolder, WindowSettings.FileName), out _)?.LeaderboardUrl;
 
     public Action<SceneManager> Register { get; }
 

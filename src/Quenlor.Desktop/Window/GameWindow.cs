@@ -53,6 +53,16 @@ internal sealed class GameWindow : IScreen
     /// </summary>
     public void ReadSettingsAhead() => settingsAhead ??= Task.Run(() => (WindowSettings.Load(settingsPath, out string? problem), problem));
 
+    /// <summary>settings.json as read once for the window (null when missing or damaged); the leaderboard address is in it too.</summary>
+    public WindowSettings? StoredSettings
+    {
+        get
+        {
+            ReadSettingsAhead();
+            return settingsAhead!.GetAwaiter().GetResult().Settings;
+        }
+    }
+
     /// <summary>Opens the window; false (nothing else done) when the platform would not give one.</summary>
     public bool Open(HostOptions options, bool throttled)
     {
