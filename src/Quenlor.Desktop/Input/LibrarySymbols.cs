@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Quenlor.Desktop.Files;
 
 namespace Quenlor.Desktop.Input;
 
@@ -31,9 +32,15 @@ internal static unsafe class LibrarySymbols
             return null;
         }
         string file = Marshal.PtrToStringUTF8(info.FileName) ?? "";
+        using FileView? elf = FileView.Open(file, out string? unreadable);
+        if (elf is null)
+        {
+            problem = $"{file} {unreadable}";
+            return null;
+        }
         try
         {
-            ulong? e = Value(file, exported, hidden, out ulong? h);
+            ulong? e = Value(elf.Bytes, exported, hidden, out ulong? h);
             if (e is not ulong exportedValue || h is not ulong hiddenValue)
             {
                 problem = $"{file} carries no symbol table";
@@ -46,19 +53,17 @@ internal static unsafe class LibrarySymbols
             }
             return (IntPtr)((ulong)info.FileBase + hiddenValue);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        catch (ArgumentOutOfRangeException)
         {
-            problem = $"{file} cannot be read ({ex.Message})";
+            problem = $"{file} has a damaged section table";
             return null;
         }
     }
 
-    /// <summary>The symbol table values of two functions (null where absent).</summary>
-    private static ulong? Value(string file, string first, string second, out ulong? secondValue)
+    /// <summary>The symbol table values of two functions (null where absent); a damaged file throws <see cref="ArgumentOutOfRangeException"/>.</summary>
+    internal static ulong? Value(ReadOnlySpan<byte> b, string first, string second, out ulong? secondValue)
     {
         secondValue = null;
-        byte[] elf = File.ReadAllBytes(file);
-        ReadOnlySpan<byte> b = elf;
         if (b.Length < 64 || b[0] != 0x7f || b[1] != (byte)'E' || b[2] != (byte)'L' || b[3] != (byte)'F' || b[4] != 2 || b[5] != 1) return null;
         long sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(b[0x28..]);
         int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(b[0x3A..]);

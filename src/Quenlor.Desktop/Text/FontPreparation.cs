@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quenlor.Desktop.Files;
 using Quenlor.Engine.Platform;
 
 namespace Quenlor.Desktop.Text;
@@ -57,7 +58,7 @@ internal sealed class FontPreparation
 
     private void Prepare(Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder)
     {
-        using FontFileView? font = OpenFile();
+        using FileView? font = OpenFile();
         HasFont = font is not null;
         var also = new HashSet<int>();
         alsoWanted?.Invoke(also);
@@ -93,9 +94,9 @@ internal sealed class FontPreparation
         if (cached is not null && !FieldAtlasCache.Write(cached, Image)) Notes.Write($"Font: the atlas cannot be kept in {cacheFolder}.");
     }
 
-    private FontFileView? OpenFile()
+    private FileView? OpenFile()
     {
-        FontFileView? font = FontFileView.Open(Path, out string? problem);
+        FileView? font = FileView.Open(Path, out string? problem);
         if (font is null)
         {
             Notes.Write($"Font file {Path} {problem}; using the built-in font.");

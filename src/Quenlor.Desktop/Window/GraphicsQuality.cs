@@ -48,15 +48,28 @@ public static class GraphicsQuality
     /// <summary>The current GL context's renderer string, or null where it cannot be asked.</summary>
     public static string? Renderer()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out IntPtr gl)) return null;
-        if (!NativeLibrary.TryGetExport(gl, "glGetString", out IntPtr export)) return null;
+        IntPtr getString = RaylibGlGetString();
+        if (getString == IntPtr.Zero && !SystemGlGetString(out getString)) return null;
         unsafe
         {
-            var getString = (delegate* unmanaged<uint, IntPtr>)export;
-            IntPtr text = getString(GlRendererName);
+            IntPtr text = ((delegate* unmanaged<uint, IntPtr>)getString)(GlRendererName);
             return text == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(text);
         }
+    }
+
+    // The window library keeps the context's own glGetString in an exported pointer: asking it there spares loading a
+    // second GL library (half a megabyte resident) only to ask one question.
+    private static unsafe IntPtr RaylibGlGetString()
+    {
+        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out IntPtr raylib)) return IntPtr.Zero;
+        return NativeLibrary.TryGetExport(raylib, "glad_glGetString", out IntPtr slot) ? *(IntPtr*)slot : IntPtr.Zero;
+    }
+
+    private static bool SystemGlGetString(out IntPtr export)
+    {
+        export = IntPtr.Zero;
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out IntPtr gl) && NativeLibrary.TryGetExport(gl, "glGetString", out export);
     }
 }

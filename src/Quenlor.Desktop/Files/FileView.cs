@@ -1,18 +1,19 @@
 using System.IO.MemoryMappedFiles;
 
-namespace Quenlor.Desktop.Text;
+namespace Quenlor.Desktop.Files;
 
 /// <summary>
-/// The font file mapped read-only, for the start's checks, cache key and atlas: its megabyte is paged in from the file
-/// and given back when the view closes, rather than copied into the managed heap, whose pages would stay.
+/// A file mapped read-only, for reading once at start (the font, a library's symbol table): its pages come in from
+/// the file and go back when the view closes, where a copy in the managed heap would stay resident until a
+/// collection that a game allocating nothing per frame may never run.
 /// </summary>
-internal sealed unsafe class FontFileView : IDisposable
+internal sealed unsafe class FileView : IDisposable
 {
     private readonly MemoryMappedFile file;
     private readonly MemoryMappedViewAccessor view;
     private readonly byte* start;
 
-    private FontFileView(MemoryMappedFile file, MemoryMappedViewAccessor view, int length)
+    private FileView(MemoryMappedFile file, MemoryMappedViewAccessor view, int length)
     {
         this.file = file;
         this.view = view;
@@ -26,8 +27,8 @@ internal sealed unsafe class FontFileView : IDisposable
 
     public ReadOnlySpan<byte> Bytes => new(start, Length);
 
-    /// <summary>The view, or null (with the reason) when the file is missing, unreadable, empty or too large to be a font.</summary>
-    public static FontFileView? Open(string path, out string? problem)
+    /// <summary>The view, or null (with the reason, to follow the file's name) when the file is missing, unreadable, empty or over 2 GB.</summary>
+    public static FileView? Open(string path, out string? problem)
     {
         problem = null;
         MemoryMappedFile? file = null;
@@ -36,12 +37,12 @@ internal sealed unsafe class FontFileView : IDisposable
             long length = new FileInfo(path).Length;
             if (length is 0 or > int.MaxValue)
             {
-                problem = "is not a usable font";
+                problem = length == 0 ? "is empty" : "is too large";
                 return null;
             }
             file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
             MemoryMappedViewAccessor view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
-            return new FontFileView(file, view, (int)length);
+            return new FileView(file, view, (int)length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
