@@ -1,8 +1,8 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using System.Text.Unicode;
+using Quenlor.Engine.Storage.Json;
+using static Quenlor.Engine.Storage.Json.JsonText;
 
 namespace Quenlor.Engine.Storage;
 
@@ -29,8 +29,6 @@ internal static class ProfileFileFormat
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    private static ReadOnlySpan<byte> Hex => "0123456789ABCDEF"u8;
-
     /// <summary>Writes the entries, in the order given, after whatever <paramref name="into"/> holds. Allocates nothing once it has grown.</summary>
     public static void Write(ArrayBufferWriter<byte> into, List<KeyValuePair<string, ProfileValue>> entries)
     {
@@ -56,10 +54,7 @@ internal static class ProfileFileFormat
                 case ProfileValueKind.FloatNumber:
                     Put(into, FloatName);
                     Put(into, "\": \"0x"u8);
-                    uint bits = BitConverter.SingleToUInt32Bits(value.FloatNumber);
-                    Span<byte> hex = into.GetSpan(8);
-                    for (int d = 0; d < 8; d++) hex[d] = Hex[(int)(bits >> (28 - (4 * d))) & 0xF];
-                    into.Advance(8);
+                    PutHex(into, BitConverter.SingleToUInt32Bits(value.FloatNumber));
                     Put(into, "\""u8);
                     break;
                 default:
@@ -71,58 +66,6 @@ internal static class ProfileFileFormat
             Put(into, "}"u8);
         }
         Put(into, entries.Count == 0 ? "}\n}\n"u8 : "\n  }\n}\n"u8);
-    }
-
-    private static void Put(ArrayBufferWriter<byte> into, ReadOnlySpan<byte> bytes)
-    {
-        bytes.CopyTo(into.GetSpan(bytes.Length));
-        into.Advance(bytes.Length);
-    }
-
-    private static void PutNumber<T>(ArrayBufferWriter<byte> into, T number) where T : IUtf8SpanFormattable
-    {
-        Span<byte> span = into.GetSpan(32);
-        number.TryFormat(span, out int written, default, CultureInfo.InvariantCulture);
-        into.Advance(written);
-    }
-
-    /// <summary>A JSON string in UTF-8. A lone half of a surrogate pair, which no UTF-8 can hold, becomes U+FFFD.</summary>
-    private static void PutString(ArrayBufferWriter<byte> into, string text)
-    {
-        Span<byte> span = into.GetSpan((text.Length * 6) + 2);
-        int n = 0;
-        span[n++] = (byte)'"';
-        for (int i = 0; i < text.Length;)
-        {
-            char c = text[i];
-            if (c is >= ' ' and < (char)0x7F && c != '"' && c != '\\')
-            {
-                span[n++] = (byte)c;
-                i++;
-            }
-            else if (c == '"' || c == '\\')
-            {
-                span[n++] = (byte)'\\';
-                span[n++] = (byte)c;
-                i++;
-            }
-            else if (c < ' ')
-            {
-                "\\u00"u8.CopyTo(span[n..]);
-                span[n + 4] = Hex[c >> 4];
-                span[n + 5] = Hex[c & 0xF];
-                n += 6;
-                i++;
-            }
-            else
-            {
-                if (Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used) != OperationStatus.Done) rune = Rune.ReplacementChar;
-                n += rune.EncodeToUtf8(span[n..]);
-                i += Math.Max(used, 1);
-            }
-        }
-        span[n++] = (byte)'"';
-        into.Advance(n);
     }
 
     /// <summary>
@@ -137,21 +80,12 @@ internal static class ProfileFileFormat
         if (bytes.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         if (bytes.Trim(" \t\r\n"u8).IsEmpty) return "it is empty";
         if (!Utf8.IsValid(bytes)) return "it is not UTF-8 text";
-        string? problem;
-        try
+        var reader = new JsonReader(bytes, maxDepth: 16);
+        string? problem = ReadDocument(ref reader, into, skipped);
+        if (reader.Problem is not null)
         {
-            problem = ReadDocument(bytes, into, skipped);
-        }
-        catch (JsonException e)
-        {
-            problem = EndsEarly(bytes)
-                ? "it is cut off before its end"
-                : $"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
-        {
-            // Whatever else the reader refuses (an escaped half of a surrogate pair, say) is a damaged file too.
-            problem = $"it cannot be read as a profile ({e.Message})";
+            (int line, int at) = reader.ProblemPosition;
+            problem = reader.EndedEarly ? "it is cut off before its end" : $"it is not valid JSON (line {line}, byte {at}: {reader.Problem})";
         }
 
         if (problem is not null)
@@ -162,27 +96,27 @@ internal static class ProfileFileFormat
         return problem;
     }
 
-    private static string? ReadDocument(ReadOnlySpan<byte> bytes, List<KeyValuePair<string, ProfileValue>> into, List<string> skipped)
+    /// <summary>Stops at the first thing that is not a profile; when that is bad JSON, the reader says so and its word wins.</summary>
+    private static string? ReadDocument(ref JsonReader reader, List<KeyValuePair<string, ProfileValue>> into, List<string> skipped)
     {
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 16 });
         reader.Read();
-        if (reader.TokenType != JsonTokenType.StartObject) return "it does not hold a profile (no object at the top)";
+        if (reader.Token != JsonToken.StartObject) return "it does not hold a profile (no object at the top)";
 
         int? format = null;
         bool hasValues = false;
         string? valueProblem = null;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (reader.Read() && reader.Token == JsonToken.PropertyName)
         {
             if (reader.ValueTextEquals(FormatName))
             {
                 reader.Read();
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int f)) return "its format is not a number";
+                if (reader.Token != JsonToken.Number || !reader.TryGetInt32(out int f)) return "its format is not a number";
                 format = f;
             }
             else if (reader.ValueTextEquals(ValuesName))
             {
                 reader.Read();
-                if (reader.TokenType != JsonTokenType.StartObject) return "its values are not an object";
+                if (reader.Token != JsonToken.StartObject) return "its values are not an object";
                 hasValues = true;
                 ReadValues(ref reader, into, skipped, ref valueProblem);
             }
@@ -192,7 +126,7 @@ internal static class ProfileFileFormat
                 reader.Skip();
             }
         }
-        // Anything after the top object makes the reader throw.
+        // Whatever follows the top object is read, so that bad JSON anywhere spoils the file.
         while (reader.Read())
         {
         }
@@ -204,23 +138,23 @@ internal static class ProfileFileFormat
     }
 
     private static void ReadValues(
-        ref Utf8JsonReader reader,
+        ref JsonReader reader,
         List<KeyValuePair<string, ProfileValue>> into,
         List<string> skipped,
         ref string? problem)
     {
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        while (reader.Read() && reader.Token == JsonToken.PropertyName)
         {
-            string key = reader.GetString() ?? "";
+            string key = reader.GetString();
             reader.Read();
-            if (reader.TokenType != JsonTokenType.StartObject)
+            if (reader.Token != JsonToken.StartObject)
             {
                 reader.Skip();
                 skipped.Add(key);
                 continue;
             }
             reader.Read();
-            if (reader.TokenType != JsonTokenType.PropertyName)
+            if (reader.Token != JsonToken.PropertyName)
             {
                 skipped.Add(key); // {}
                 continue;
@@ -241,7 +175,7 @@ internal static class ProfileFileFormat
             bool fits = TryReadValue(ref reader, kind, out ProfileValue value);
             reader.Skip();
             reader.Read();
-            if (reader.TokenType != JsonTokenType.EndObject)
+            if (reader.Token != JsonToken.EndObject)
             {
                 SkipRestOfEntry(ref reader);
                 skipped.Add(key); // more than one kind in one entry
@@ -256,39 +190,39 @@ internal static class ProfileFileFormat
         }
     }
 
-    private static bool TryReadValue(ref Utf8JsonReader reader, ProfileValueKind kind, out ProfileValue value)
+    private static bool TryReadValue(ref JsonReader reader, ProfileValueKind kind, out ProfileValue value)
     {
         value = default;
         switch (kind)
         {
             case ProfileValueKind.IntNumber:
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int i)) return false;
+                if (reader.Token != JsonToken.Number || !reader.TryGetInt32(out int i)) return false;
                 value = ProfileValue.Of(i);
                 return true;
             case ProfileValueKind.FloatNumber:
-                if (reader.TokenType == JsonTokenType.Number)
+                if (reader.Token == JsonToken.Number)
                 {
                     if (!reader.TryGetSingle(out float f)) return false;
                     value = ProfileValue.Of(f);
                     return true;
                 }
-                if (reader.TokenType != JsonTokenType.String || reader.ValueIsEscaped) return false;
+                if (reader.Token != JsonToken.String || reader.ValueIsEscaped) return false;
                 ReadOnlySpan<byte> text = reader.ValueSpan;
                 if (text.Length != 10 || text[0] != '0' || (text[1] | 0x20) != 'x') return false;
                 if (!uint.TryParse(text[2..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits)) return false;
                 value = ProfileValue.Of(BitConverter.UInt32BitsToSingle(bits));
                 return true;
             default:
-                if (reader.TokenType != JsonTokenType.String) return false;
-                value = ProfileValue.Of(reader.GetString() ?? "");
+                if (reader.Token != JsonToken.String) return false;
+                value = ProfileValue.Of(reader.GetString());
                 return true;
         }
     }
 
     /// <summary>From a member name inside an entry, to the entry's closing brace.</summary>
-    private static void SkipRestOfEntry(ref Utf8JsonReader reader)
+    private static void SkipRestOfEntry(ref JsonReader reader)
     {
-        while (reader.TokenType == JsonTokenType.PropertyName)
+        while (reader.Token == JsonToken.PropertyName)
         {
             reader.Read();
             reader.Skip();
@@ -302,21 +236,4 @@ internal static class ProfileFileFormat
         ProfileValueKind.FloatNumber => "a number",
         _ => "a text",
     };
-
-    /// <summary>True when the bytes are a fine start of JSON that simply stops: a file cut off mid-write.</summary>
-    private static bool EndsEarly(ReadOnlySpan<byte> bytes)
-    {
-        var reader = new Utf8JsonReader(bytes, isFinalBlock: false, default);
-        try
-        {
-            while (reader.Read())
-            {
-            }
-            return reader.CurrentDepth > 0 || reader.TokenType != JsonTokenType.EndObject;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
 }
