@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Buffers;
+using Quenlor.Engine.Storage.Json;
 
 namespace Quenlor.Desktop.Window;
 
@@ -33,47 +34,46 @@ public sealed class WindowSettings
         try
         {
             if (!File.Exists(path)) return null;
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            JsonValue? root = JsonValue.Parse(File.ReadAllBytes(path), JsonReader.DeepestNesting, out string? notJson);
+            if (root is null)
+            {
+                problem = $"{path} cannot be read ({notJson}){KeptAside(path)}; the defaults are used.";
+                return null;
+            }
+            if (root.Kind != JsonKind.Object)
             {
                 problem = $"{path} holds no settings{KeptAside(path)}; the defaults are used.";
                 return null;
             }
             var s = new WindowSettings();
             var ignored = new List<string>();
-            if (root.TryGetProperty("width", out JsonElement w))
+            if (root["width"] is { } w)
             {
-                if (w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out int width)) s.Width = width;
+                if (w.TryGetInt32(out int width)) s.Width = width;
                 else ignored.Add("width");
             }
-            if (root.TryGetProperty("height", out JsonElement h))
+            if (root["height"] is { } h)
             {
-                if (h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out int height)) s.Height = height;
+                if (h.TryGetInt32(out int height)) s.Height = height;
                 else ignored.Add("height");
             }
-            if (root.TryGetProperty("fullScreen", out JsonElement f))
+            if (root["fullScreen"] is { } f)
             {
-                if (f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.FullScreen = f.GetBoolean();
+                if (f.IsBoolean) s.FullScreen = f.Kind == JsonKind.True;
                 else ignored.Add("fullScreen");
             }
-            if (root.TryGetProperty("msaa", out JsonElement m))
+            if (root["msaa"] is { } m)
             {
-                if (m.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Msaa = m.GetBoolean();
+                if (m.IsBoolean) s.Msaa = m.Kind == JsonKind.True;
                 else ignored.Add("msaa");
             }
-            if (root.TryGetProperty("leaderboardUrl", out JsonElement u))
+            if (root["leaderboardUrl"] is { } u)
             {
-                if (u.ValueKind == JsonValueKind.String) s.LeaderboardUrl = u.GetString();
-                else if (u.ValueKind != JsonValueKind.Null) ignored.Add("leaderboardUrl");
+                if (u.Kind == JsonKind.String) s.LeaderboardUrl = u.Text;
+                else if (u.Kind != JsonKind.Null) ignored.Add("leaderboardUrl");
             }
             if (ignored.Count > 0) problem = $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default.";
             return s;
-        }
-        catch (JsonException e)
-        {
-            problem = $"{path} cannot be read ({e.Message}){KeptAside(path)}; the defaults are used.";
-            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,17 +103,16 @@ public sealed class WindowSettings
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             string tmp = path + ".tmp";
-            using (var stream = File.Create(tmp))
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                json.WriteStartObject();
-                json.WriteNumber("width", Width);
-                json.WriteNumber("height", Height);
-                json.WriteBoolean("fullScreen", FullScreen);
-                if (Msaa is bool msaa) json.WriteBoolean("msaa", msaa);
-                if (LeaderboardUrl is not null) json.WriteString("leaderboardUrl", LeaderboardUrl);
-                json.WriteEndObject();
-            }
+            var text = new ArrayBufferWriter<byte>(256);
+            var json = new JsonWriter(text);
+            json.StartObject();
+            json.Number("width", Width);
+            json.Number("height", Height);
+            json.Boolean("fullScreen", FullScreen);
+            if (Msaa is bool msaa) json.Boolean("msaa", msaa);
+            if (LeaderboardUrl is not null) json.Text("leaderboardUrl", LeaderboardUrl);
+            json.EndObject();
+            File.WriteAllBytes(tmp, text.WrittenSpan);
             File.Move(tmp, path, overwrite: true);
             return true;
         }
