@@ -280,9 +280,11 @@ public ref struct JsonReader
         if (!ReadHex4(out int code)) return false;
         if (char.IsLowSurrogate((char)code)) return Fail("a text holds half of a surrogate pair");
         if (!char.IsHighSurrogate((char)code)) return true;
-        if (at + 2 > text.Length) return Cut();
-        if (text[at] != '\\' || text[at + 1] != 'u') return Fail("a text holds half of a surrogate pair");
-        at += 2;
+        for (int i = 0; i < 2; i++, at++)
+        {
+            if (at == text.Length) return Cut();
+            if (text[at] != "\\u"u8[i]) return Fail("a text holds half of a surrogate pair");
+        }
         if (!ReadHex4(out int low)) return false;
         return char.IsLowSurrogate((char)low) || Fail("a text holds half of a surrogate pair");
     }
