@@ -93,7 +93,7 @@ public static class DesktopHost
                 if (!game.Finish(opened)) return DisplayCheck.NoDisplayExitCode;
                 bool running = game.RunFrame();
                 double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                log.Write($"First frame drawn {ready:0.000} s after start.");
+                log.Write(FormattableString.Invariant($"First frame drawn {ready:0.000} s after start."));
                 log.Write(StartupTimes.Describe());
                 while (running) running = game.RunFrame();
             }
@@ -105,7 +105,7 @@ public static class DesktopHost
             }
             game.Shutdown();
         }
-        log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+        log.Write(FormattableString.Invariant($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0.0} MB."));
         return 0;
     }
 }
