@@ -47,7 +47,7 @@ public static class BareWindow
         }
         while (!Raylib.WindowShouldClose() && watch.Elapsed.TotalSeconds < seconds);
         Raylib.CloseWindow();
-        Console.Error.WriteLine($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+        Console.Error.WriteLine(FormattableString.Invariant($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0.0} MB."));
         return 0;
     }
 }

@@ -4,12 +4,13 @@ namespace Quenlor.Bench.Desktop;
 
 /// <summary>
 /// The game beside the bare program, started alternately so both see the same load: the first start of each only
-/// warms the caches, then the medians of five starts to first frame, then one 5 s run of each for peak memory,
+/// warms the caches, then the medians of five starts to first frame, then the medians of three 5 s runs of each for peak memory,
 /// all read from the lines both write on stderr.
 /// </summary>
 internal static class StartComparison
 {
     private const int Starts = 5;
+    private const int MemoryRuns = 3;
 
     /// <summary>
     /// Prints the pair's figures; <paramref name="home"/> is where the game keeps its data and settings for these runs,
@@ -41,18 +42,28 @@ internal static class StartComparison
             report.Note(Label("start figures missing: no start reported its first frame"));
         }
 
+        // A run's peak moves by a megabyte or so with the threads' timing: the median of three 5 s runs of each, alternated.
         double renderer = 0;
-        double? peak = Number(RunGame(game, home, "5", pid => renderer = RendererMemory.SoftwareMegabytes(pid)), "Peak memory ");
-        double? barePeak = Number(bare.Run(["5"]), "Peak memory ");
-        if (peak is not double mb || barePeak is not double bmb)
+        var peaks = new List<double>();
+        var barePeaks = new List<double>();
+        for (int i = 0; i < MemoryRuns; i++)
         {
-            report.Note(Label("memory figures missing: a 5 s run reported no peak"));
+            double? g = Number(RunGame(game, home, "5", pid => renderer = RendererMemory.SoftwareMegabytes(pid)), "Peak memory ");
+            double? b = Number(bare.Run(["5"]), "Peak memory ");
+            if (g is not double gp || b is not double bp) continue;
+            peaks.Add(gp);
+            barePeaks.Add(bp);
+        }
+        if (peaks.Count == 0)
+        {
+            report.Note(Label("memory figures missing: no 5 s run reported its peak"));
             return;
         }
-        report.Figure(Label("peak memory over 5 s, game"), mb, "MB", "0");
-        report.Figure(Label("peak memory over 5 s, bare program"), bmb, "MB", "0");
+        double mb = Median(peaks), bmb = Median(barePeaks);
+        report.Figure(Label("peak memory over 5 s, game (median)"), mb, "MB", "0.0");
+        report.Figure(Label("peak memory over 5 s, bare program (median)"), bmb, "MB", "0.0");
         if (renderer > 0) report.Figure("  of the game's, Mesa's software GL libraries", renderer, "MB", "0");
-        report.AtMost(Label("peak memory, game / bare"), mb / bmb, "x", 1.15, "0.00");
+        report.AtMost(Label("peak memory, game / bare"), mb / bmb, "x", 1.15, "0.000");
     }
 
     private static string RunGame(Launcher game, string home, string quitAfter, Action<int>? whileRunning = null) =>

@@ -3,6 +3,7 @@ using System.Reflection;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
+using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Profile;
 
 namespace Quenlor.Desktop.Hosting;
@@ -76,11 +77,12 @@ public static class DesktopHost
     {
         // The window is the slowest part of the start and must open on this thread; the profile, the world and the
         // font's and sounds' work are made on a worker meanwhile.
+        Task warmup = Task.CompletedTask;
         Task<DesktopGame> making = Task.Run(() =>
         {
             // Every log line already reaches stderr: the profile's own warning there would say it twice.
             ProfileFile profile = ProfileFile.Open(data, log, ProfileKeys.Rules, TextWriter.Null);
-            CodeWarmup.Start(profile.Store);
+            warmup = CodeWarmup.Start(profile.Store);
             var made = new DesktopGame(o, log, data, profile, signals: signals, window: window);
             made.Prepare();
             return made;
@@ -93,9 +95,14 @@ public static class DesktopHost
                 if (!game.Finish(opened)) return DisplayCheck.NoDisplayExitCode;
                 bool running = game.RunFrame();
                 double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                log.Write($"First frame drawn {ready:0.000} s after start.");
+                log.Write(FormattableString.Invariant($"First frame drawn {ready:0.000} s after start."));
                 log.Write(StartupTimes.Describe());
-                while (running) running = game.RunFrame();
+                var settle = new StartupSettle([warmup, SoundLibrary.Shared.Ready]);
+                while (running)
+                {
+                    running = game.RunFrame();
+                    settle.AfterFrame();
+                }
             }
             catch
             {
@@ -105,7 +112,7 @@ public static class DesktopHost
             }
             game.Shutdown();
         }
-        log.Write($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB.");
+        log.Write(FormattableString.Invariant($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0.0} MB."));
         return 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.GameServices.Online;
@@ -13,7 +14,15 @@ public static class ServicesChoice
 {
     public static IGameServices Create(string? dataFolder, string? leaderboardUrl, GameLog log, TimeProvider? clock = null, string? systemUserName = null, TimeSpan? timeout = null)
     {
-        if (leaderboardUrl is null) return LocalServicesSetup.Create(dataFolder, clock, systemUserName);
+        return leaderboardUrl is null
+            ? LocalServicesSetup.Create(dataFolder, clock, systemUserName)
+            : Online(dataFolder, leaderboardUrl, log, clock, systemUserName, timeout);
+    }
+
+    // Apart, so a game that plays offline never loads the web address and network code this names.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IGameServices Online(string? dataFolder, string leaderboardUrl, GameLog log, TimeProvider? clock, string? systemUserName, TimeSpan? timeout)
+    {
         Uri? service = LeaderboardAddress.Parse(leaderboardUrl, out string problem);
         if (service is null)
         {
