@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace Quenlor.Engine.Storage.Json;
@@ -128,29 +129,20 @@ public ref struct JsonReader
     }
 
     /// <summary>A number written as a whole number that fits (<c>-0</c> is 0; <c>1.0</c> and <c>1e2</c> are not whole here).</summary>
-    public readonly bool TryGetInt32(out int value)
-    {
-        value = 0;
-        return Token == JsonToken.Number && int.TryParse(ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-    }
+    public readonly bool TryGetInt32(out int value) => TryGetNumber(NumberStyles.AllowLeadingSign, out value);
 
-    public readonly bool TryGetInt64(out long value)
-    {
-        value = 0;
-        return Token == JsonToken.Number && long.TryParse(ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
-    }
+    public readonly bool TryGetInt64(out long value) => TryGetNumber(NumberStyles.AllowLeadingSign, out value);
 
     /// <summary>The nearest float; a number beyond its range reads as an infinity.</summary>
-    public readonly bool TryGetSingle(out float value)
-    {
-        value = 0;
-        return Token == JsonToken.Number && float.TryParse(ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
-    }
+    public readonly bool TryGetSingle(out float value) => TryGetNumber(NumberStyles.Float, out value);
 
-    public readonly bool TryGetDouble(out double value)
+    public readonly bool TryGetDouble(out double value) => TryGetNumber(NumberStyles.Float, out value);
+
+    private readonly bool TryGetNumber<T>(NumberStyles styles, out T value)
+        where T : INumberBase<T>
     {
-        value = 0;
-        return Token == JsonToken.Number && double.TryParse(ValueSpan, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        value = T.Zero;
+        return Token == JsonToken.Number && T.TryParse(ValueSpan, styles, CultureInfo.InvariantCulture, out value!);
     }
 
     /// <summary>Writes the unescaped UTF-8 of a string the reader has already checked; returns its length, never more than the input's.</summary>
