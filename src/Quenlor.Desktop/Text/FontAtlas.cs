@@ -1,3 +1,4 @@
+using Quenlor.Desktop.Files;
 using Quenlor.Engine.Platform;
 using Raylib_cs;
 
@@ -119,19 +120,11 @@ internal sealed unsafe class FontAtlas : IDisposable
         rebuilding = Task.Run(() => Rebuild(file, cps));
     }
 
-    // The file is read again rather than kept: it is a megabyte that is needed only when a new character shows up.
+    // The file is mapped again rather than kept: it is a megabyte that is needed only when a new character shows up.
     private static FieldAtlasImage? Rebuild(string file, int[] cps)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-        return FontFileCheck.IsUsable(data) ? FieldAtlasBuilder.Build(data, cps, BaseSize) : null;
+        using FileView? font = FileView.Open(file, out _);
+        return font is not null && FontFileCheck.IsUsable(font.Bytes) ? FieldAtlasBuilder.Build(font.Bytes, cps, BaseSize) : null;
     }
 
     public void BeginText()
