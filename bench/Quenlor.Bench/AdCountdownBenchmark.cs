@@ -1,11 +1,14 @@
-using Quenlor.Engine;
-using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
+using Quenlor.Engine;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Profile;
+using Quenlor.Platform.Ads.Local;
+using Quenlor.Platform.Ads;
+using Quenlor.Platform.GameServices.Local;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -45,7 +48,7 @@ public sealed class AdCountdownBenchmark : IBenchmark
 
     private static (double Microseconds, long Bytes) Time(SceneBuilder build, bool showCard = false)
     {
-        var world = new World(new WorldOptions { Seed = 1, LocalAds = new LocalAdSettings { VideoSeconds = 1e6, Content = new AdDemoCard() } });
+        var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.With(new LocalGameServices(), new AdServices(new LocalAdSettings { VideoSeconds = 1e6, Content = new AdDemoCard() })) });
         world.Profile.SetFloat(ProfileKeys.Ch1Time, Cooldown);
         world.Profile.SetFloat(ProfileKeys.Ch2Time, Cooldown);
         world.Scenes.Register("Bench", build);

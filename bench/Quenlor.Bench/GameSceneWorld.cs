@@ -1,6 +1,7 @@
 using Quenlor.Engine;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -10,7 +11,7 @@ internal static class GameSceneWorld
     public static World Create()
     {
         SoundLibrary.Shared.WaitUntilMade();
-        var world = new World(new WorldOptions { Seed = 1, InputSource = new SwayingInput() });
+        var world = new World(new WorldOptions { Seed = 1, InputSource = new SwayingInput(), Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(world.Scenes);
         world.Start(GameScenes.Game);
         return world;

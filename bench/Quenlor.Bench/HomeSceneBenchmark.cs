@@ -2,6 +2,7 @@ using Quenlor.Engine;
 using Quenlor.Game.Home;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -21,7 +22,7 @@ public sealed class HomeSceneBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(world.Scenes);
         world.Profile.SetInt(ProfileKeys.Coin, 1234567);
         world.Profile.SetInt(ProfileKeys.CoinSize, 3);

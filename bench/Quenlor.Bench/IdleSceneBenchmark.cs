@@ -1,5 +1,6 @@
-using Quenlor.Engine;
 using Quenlor.Engine.Scenes;
+using Quenlor.Engine;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -20,7 +21,7 @@ public sealed class IdleSceneBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.LocalDefaults() });
         world.Scenes.Register("Idle", Build);
         world.Start("Idle");
         for (int i = 0; i < WarmupFrames; i++) world.Step(Frame);

@@ -2,14 +2,15 @@ using System.Diagnostics;
 using System.Numerics;
 using Quenlor.Desktop.Hosting;
 using Quenlor.Desktop.Window;
-using Quenlor.Engine;
-using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
+using Quenlor.Engine;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
+using Quenlor.Platform.GameServices.Local;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -158,7 +159,7 @@ public sealed class LeaderboardBenchmark : IBenchmark
 
     private static string FirstScene()
     {
-        var probe = new World(new WorldOptions { Seed = 1 });
+        var probe = new World(new WorldOptions { Seed = 1, Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(probe.Scenes);
         return probe.Scenes.IndexOf(GameScenes.Home) >= 0 ? GameScenes.Home : StandIn;
     }
@@ -202,7 +203,7 @@ public sealed class LeaderboardBenchmark : IBenchmark
     private static (World, LocalGameServices, string) NewWorld(string folder)
     {
         LocalGameServices services = LocalServicesSetup.Create(folder);
-        var world = new World(new WorldOptions { Seed = 1, GameServices = services });
+        var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.With(services) });
         GameScenes.RegisterAll(world.Scenes);
         string scene = world.Scenes.IndexOf(GameScenes.Home) >= 0 ? GameScenes.Home : StandIn;
         if (scene == StandIn) world.Scenes.Register(StandIn, BuildStandIn);

@@ -1,6 +1,7 @@
 using Quenlor.Engine;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -22,7 +23,7 @@ public sealed class LoadingSceneBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(world.Scenes);
         world.Profile.SetString(ProfileKeys.IsKrOn, "true");
 

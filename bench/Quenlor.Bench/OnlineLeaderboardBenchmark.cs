@@ -1,12 +1,13 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
-using Quenlor.Engine;
+using System.Net;
 using Quenlor.Engine.GameServices;
-using Quenlor.Engine.GameServices.Online;
 using Quenlor.Engine.Platform;
+using Quenlor.Engine;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
+using Quenlor.Platform.GameServices.Online;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -57,11 +58,11 @@ public sealed class OnlineLeaderboardBenchmark : IBenchmark
         IGameServices services = ServicesChoice.Create(folder, url, new GameLog(), systemUserName: "Bench");
         try
         {
-            var world = new World(new WorldOptions { Seed = 1, GameServices = services });
+            var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.With(services) });
             GameScenes.RegisterAll(world.Scenes);
             world.Profile.SetInt(Game.Profile.ProfileKeys.BestScore, 420);
             world.Start(GameScenes.Home);
-            Engine.GameServices.Local.LocalBoards boards = services is OnlineGameServices online ? online.Boards : ((Engine.GameServices.Local.LocalGameServices)services).Boards;
+            Platform.GameServices.Local.LocalBoards boards = services is OnlineGameServices online ? online.Boards : ((Platform.GameServices.Local.LocalGameServices)services).Boards;
             boards.PlayerName = "Bench";
             boards.SignedIn = true;
             services.Activate();

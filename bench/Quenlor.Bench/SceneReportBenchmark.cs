@@ -1,7 +1,8 @@
-using Quenlor.Engine;
 using Quenlor.Engine.Scenes;
+using Quenlor.Engine;
 using Quenlor.Game.Run;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform;
 
 namespace Quenlor.Bench;
 
@@ -21,7 +22,7 @@ public sealed class SceneReportBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         report.Note("Headless, 1/60 s frames, steady state after a warm-up; bytes are this thread's allocations.");
-        var probe = new World();
+        var probe = new World(new WorldOptions { Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(probe.Scenes);
         for (int i = 0; i < probe.Scenes.Count; i++)
         {
@@ -48,7 +49,7 @@ public sealed class SceneReportBenchmark : IBenchmark
 
     private static World Start(string scene)
     {
-        var world = new World(new WorldOptions { Seed = 1, InputSource = new SwayingInput() });
+        var world = new World(new WorldOptions { Seed = 1, InputSource = new SwayingInput(), Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(world.Scenes);
         world.Start(scene);
         return world;

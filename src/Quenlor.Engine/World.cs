@@ -1,7 +1,5 @@
-using Quenlor.Engine.Ads;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.GameServices;
-using Quenlor.Engine.GameServices.Local;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Physics;
 using Quenlor.Engine.Platform;
@@ -22,6 +20,7 @@ public sealed class World
     [ThreadStatic]
     private static World? current;
 
+    private readonly IFrameBoundService[] services;
     private bool running;
 
     public World(WorldOptions? options = null)
@@ -44,9 +43,8 @@ public sealed class World
         Screen = options.Screen ?? new HeadlessScreen();
         Application = options.Application ?? new HeadlessApplication();
         InputSource = options.InputSource;
-        GameServices = options.GameServices ?? new LocalGameServices();
-        (GameServices as IFrameBoundService)?.Bind(this);
-        Ads = new AdServices(this, options);
+        services = options.Services.ToArray();
+        foreach (IFrameBoundService service in services) service.Bind(this);
     }
 
     /// <summary>The world whose frame (or first load) runs on this thread.</summary>
@@ -83,14 +81,22 @@ public sealed class World
 
     public IApplication Application { get; set; }
 
-    /// <summary>Sign-in and leaderboards.</summary>
-    public IGameServices GameServices { get; }
-
     /// <summary>Platform completion callbacks waiting for the next frame boundary.</summary>
     public ServiceCallbacks ServiceCallbacks { get; } = new();
 
-    /// <summary>The two rewarded-video networks.</summary>
-    public AdServices Ads { get; }
+    /// <summary>The platform services this world was composed with, in the order they see each frame begin.</summary>
+    public IReadOnlyList<IFrameBoundService> Services => services;
+
+    /// <summary>The first of this world's services that is a <typeparamref name="T"/>, or null when it was made without one.</summary>
+    public T? Service<T>()
+        where T : class
+    {
+        foreach (IFrameBoundService service in services)
+        {
+            if (service is T found) return found;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Makes this the current world of the calling thread until the scope is disposed: for code that
@@ -162,12 +168,11 @@ public sealed class World
         Input.ClearEdges();
         InputSource?.Fill(Input);
 
-        // 2b. Ad networks: what they report since the last frame, raised here and never inside the call that caused it.
-        Ads.Pump();
-
-        // 2c. Game-services callbacks due since the last frame; a platform overlay takes its input first.
+        // 2b. Platform callbacks due since the last frame, then each platform service's frame boundary: the ad
+        // networks raise what they reported since the last frame (never inside the call that caused it), and a
+        // platform overlay takes its input before any step sees it.
         ServiceCallbacks.Deliver();
-        (GameServices as IFrameBoundService)?.BeginFrame();
+        foreach (IFrameBoundService service in services) service.BeginFrame();
 
         // 3. Start steps.
         Scenes.RunStarts();
@@ -216,7 +221,7 @@ public sealed class World
     public void Shutdown()
     {
         Persistence?.FlushAndWait();
-        (GameServices as IFrameBoundService)?.Flush();
+        foreach (IFrameBoundService service in services) service.Flush();
         if (!Application.QuitRequested) Application.Quit();
     }
 }

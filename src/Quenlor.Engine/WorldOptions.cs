@@ -1,5 +1,3 @@
-using Quenlor.Engine.Ads;
-using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Platform;
@@ -26,15 +24,9 @@ public sealed class WorldOptions
 
     public IInputSource? InputSource { get; set; }
 
-    /// <summary>Sign-in and leaderboards; by default the local stand-in, kept in memory.</summary>
-    public IGameServices? GameServices { get; set; }
-
-    /// <summary>Serves the first ad network; null for the local demo.</summary>
-    public TavikProvider? TavikProvider { get; set; }
-
-    /// <summary>Serves the second ad network; null for the local demo.</summary>
-    public VexaAdProvider? VexaAdProvider { get; set; }
-
-    /// <summary>Settings of the local demo networks.</summary>
-    public LocalAdSettings? LocalAds { get; set; }
+    /// <summary>
+    /// Platform services (ad networks, sign-in and leaderboards), composed by the host; each is bound to the world,
+    /// sees every frame begin in this order and saves on the way out. None by default: the engine serves no platform.
+    /// </summary>
+    public IReadOnlyList<IFrameBoundService> Services { get; set; } = [];
 }

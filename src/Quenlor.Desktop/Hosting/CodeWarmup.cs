@@ -5,10 +5,11 @@ using Quenlor.Desktop.Input;
 using Quenlor.Desktop.Rendering;
 using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
-using Quenlor.Engine;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
+using Quenlor.Engine;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -33,7 +34,7 @@ internal static class CodeWarmup
     {
         var copy = new ProfileStore();
         copy.ReplaceAll(content);
-        var world = new World(new WorldOptions { Log = new GameLog(), Profile = copy });
+        var world = new World(new WorldOptions { Log = new GameLog(), Profile = copy, Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(world.Scenes);
         world.Start(GameScenes.FirstScene(world.Scenes));
         var drawList = new DrawList();

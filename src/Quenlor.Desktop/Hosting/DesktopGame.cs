@@ -6,15 +6,18 @@ using Quenlor.Desktop.Rendering;
 using Quenlor.Desktop.Text;
 using Quenlor.Desktop.Ui;
 using Quenlor.Desktop.Window;
-using Quenlor.Engine;
-using Quenlor.Engine.Ads.Local;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
+using Quenlor.Engine;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
+using Quenlor.Platform.Ads.Local;
+using Quenlor.Platform.Ads;
+using Quenlor.Platform;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Hosting;
@@ -74,8 +77,9 @@ internal sealed class DesktopGame : IDisposable
             Application = application,
             Persistence = profile,
             // The command line's service, else the one settings.json names (read once, with the window's size), else none.
-            GameServices = ServicesChoice.Create(dataFolder, options.LeaderboardUrl ?? this.window.StoredSettings?.LeaderboardUrl, log),
-            LocalAds = new LocalAdSettings { Content = new AdDemoCard() },
+            Services = PlatformServices.With(
+                ServicesChoice.Create(dataFolder, options.LeaderboardUrl ?? this.window.StoredSettings?.LeaderboardUrl, log),
+                new AdServices(new LocalAdSettings { Content = new AdDemoCard() })),
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
         this.signals = signals;
@@ -243,7 +247,7 @@ internal sealed class DesktopGame : IDisposable
         shutDown = true;
         log.Write($"Leaving: {leaving ?? ExitRequest() ?? "the host stopped"}.");
         FinalSave();
-        (World.GameServices as IDisposable)?.Dispose();
+        foreach (IFrameBoundService service in World.Services) (service as IDisposable)?.Dispose();
         audioOpening?.Wait();
         audio.Dispose();
         if (font is null) return; // the window never opened

@@ -1,7 +1,8 @@
-using Quenlor.Engine;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
+using Quenlor.Engine;
+using Quenlor.Platform;
 
 namespace Quenlor.Desktop.Text;
 
@@ -18,7 +19,7 @@ internal static class CodepointCollector
     {
         var found = new HashSet<int>();
         AddAll(found, Extra);
-        var scratch = new World(new WorldOptions { Seed = 1 });
+        var scratch = new World(new WorldOptions { Seed = 1, Services = PlatformServices.LocalDefaults() });
         register(scratch.Scenes);
         for (int i = 0; i < scratch.Scenes.Count; i++)
         {

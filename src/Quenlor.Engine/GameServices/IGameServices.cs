@@ -3,9 +3,9 @@ namespace Quenlor.Engine.GameServices;
 /// <summary>
 /// The online game-services platform as the game calls it: client set-up, sign-in, scores and the
 /// platform's own leaderboard view. Every completion callback arrives on the main thread at a frame
-/// boundary, never inside the call that asked for it.
+/// boundary, never inside the call that asked for it. It lives in a world as one of its frame-bound services.
 /// </summary>
-public interface IGameServices
+public interface IGameServices : IFrameBoundService
 {
     /// <summary>A client configuration with the platform's defaults.</summary>
     GameServicesConfiguration BuildDefaultConfiguration();

@@ -8,7 +8,7 @@ namespace Quenlor.Engine.Storage;
 /// pending content is kept, and it is serialised on the writer's thread from a snapshot the caller made.
 /// Failures never throw: the first of a run of them is handed to the main thread through <see cref="TakeNews"/>.
 /// </summary>
-internal sealed class BackgroundFileWriter : IDisposable
+public sealed class BackgroundFileWriter : IDisposable
 {
     private readonly IProfileFileSystem files;
     private readonly string path;

@@ -1,7 +1,7 @@
 namespace Quenlor.Engine.Storage;
 
 /// <summary>The few file operations the profile needs; tests put faults in between.</summary>
-internal interface IProfileFileSystem
+public interface IProfileFileSystem
 {
     bool Exists(string path);
 

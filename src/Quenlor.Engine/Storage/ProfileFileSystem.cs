@@ -1,7 +1,7 @@
 namespace Quenlor.Engine.Storage;
 
 /// <summary>The real disk.</summary>
-internal sealed class ProfileFileSystem : IProfileFileSystem
+public sealed class ProfileFileSystem : IProfileFileSystem
 {
     public static readonly ProfileFileSystem Instance = new();
 

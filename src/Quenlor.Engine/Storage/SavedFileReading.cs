@@ -1,7 +1,7 @@
 namespace Quenlor.Engine.Storage;
 
 /// <summary>Reading one of the game's own files whole, or saying in a few words why it cannot be read.</summary>
-internal static class SavedFileReading
+public static class SavedFileReading
 {
     /// <summary>The file's bytes, or null with the reason; <paramref name="exists"/> tells a missing file from a bad one.</summary>
     public static byte[]? TryReadAll(this IProfileFileSystem files, string file, int maxBytes, out bool exists, out string problem)

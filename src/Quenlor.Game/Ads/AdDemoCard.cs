@@ -1,5 +1,5 @@
 using Quenlor.Engine;
-using Quenlor.Engine.Ads.Local;
+using Quenlor.Platform.Ads.Local;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Text;

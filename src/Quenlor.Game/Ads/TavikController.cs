@@ -1,7 +1,8 @@
-using Quenlor.Engine.Ads;
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Profile;
+using Quenlor.Platform.Ads;
+using Quenlor.Platform;
 
 namespace Quenlor.Game.Ads;
 

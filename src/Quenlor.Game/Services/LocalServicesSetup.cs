@@ -1,5 +1,5 @@
 using Quenlor.Engine;
-using Quenlor.Engine.GameServices.Local;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Profile;

@@ -2,6 +2,7 @@ using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Scenes;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Profile;
+using Quenlor.Platform;
 
 namespace Quenlor.Game.Services;
 

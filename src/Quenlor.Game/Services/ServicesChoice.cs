@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Quenlor.Engine.GameServices;
-using Quenlor.Engine.GameServices.Local;
-using Quenlor.Engine.GameServices.Online;
+using Quenlor.Platform.GameServices.Local;
+using Quenlor.Platform.GameServices.Online;
 using Quenlor.Engine.Platform;
 
 namespace Quenlor.Game.Services;

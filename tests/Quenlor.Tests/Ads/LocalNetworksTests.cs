@@ -1,13 +1,15 @@
 using System.Numerics;
-using Quenlor.Engine;
-using Quenlor.Engine.Ads;
-using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
+using Quenlor.Engine;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Profile;
+using Quenlor.Platform.Ads.Local;
+using Quenlor.Platform.Ads;
+using Quenlor.Platform.GameServices.Local;
+using Quenlor.Platform;
 using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Ads;
@@ -21,7 +23,7 @@ public class LocalNetworksTests
     {
         public Desk(LocalAdSettings? settings = null)
         {
-            World = new World(new WorldOptions { Seed = 3, InputSource = Input, LocalAds = settings });
+            World = new World(new WorldOptions { Seed = 3, InputSource = Input, Services = PlatformServices.With(new LocalGameServices(), new AdServices(settings)) });
             World.Scenes.Register("Under", Build);
             World.Scenes.Register("Other", static (_, w) => w.Scenes.CreateObject("Nothing"));
             World.Start("Under");

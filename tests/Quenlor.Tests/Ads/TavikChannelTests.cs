@@ -1,6 +1,7 @@
-using Quenlor.Engine.Ads;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Profile;
+using Quenlor.Platform.Ads;
+using Quenlor.Platform;
 
 namespace Quenlor.Tests.Ads;
 

@@ -1,4 +1,4 @@
-using Quenlor.Engine.Ads;
+using Quenlor.Platform.Ads;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Profile;

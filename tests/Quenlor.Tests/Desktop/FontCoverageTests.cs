@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Quenlor.Desktop.Text;
-using Quenlor.Engine.GameServices.Local;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;

@@ -1,5 +1,5 @@
 using System.Buffers;
-using Quenlor.Engine.GameServices.Local;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Engine.Platform;
 using Quenlor.Tests.Harness;
 

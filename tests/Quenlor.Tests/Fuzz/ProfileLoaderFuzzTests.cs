@@ -1,9 +1,9 @@
-using Quenlor.Engine;
-using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
+using Quenlor.Engine;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform;
 using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Fuzz;
@@ -97,7 +97,7 @@ public class ProfileLoaderFuzzTests
     {
         try
         {
-            var world = new World(new WorldOptions { Seed = 1, Persistence = file, GameServices = new ScriptedGameServices() });
+            var world = new World(new WorldOptions { Seed = 1, Persistence = file, Services = PlatformServices.With(new ScriptedGameServices()) });
             GameScenes.RegisterAll(world.Scenes);
             world.Start(GameScenes.FirstScene(world.Scenes));
             for (int i = 0; i < 60; i++) world.Step(1 / 60.0);

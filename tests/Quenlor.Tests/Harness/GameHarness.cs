@@ -1,17 +1,18 @@
 using System.Numerics;
-using Quenlor.Engine;
-using Quenlor.Engine.Ads.Local;
 using Quenlor.Engine.Audio;
-using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
+using Quenlor.Engine;
 using Quenlor.Game.Ads;
 using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
+using Quenlor.Platform.Ads.Local;
+using Quenlor.Platform.Ads;
+using Quenlor.Platform;
 
 namespace Quenlor.Tests.Harness;
 
@@ -185,9 +186,9 @@ public sealed class GameHarness : IDisposable
         var options = new WorldOptions
         {
             Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
-            TavikProvider = localAds ? null : Tavik, VexaAdProvider = localAds ? null : VexaAd,
-            LocalAds = localAds ? new LocalAdSettings { Content = new AdDemoCard() } : null,
-            GameServices = localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
+            Services = PlatformServices.With(
+                localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
+                localAds ? new AdServices(new LocalAdSettings { Content = new AdDemoCard() }) : new AdServices(tavikProvider: Tavik, vexaAdProvider: VexaAd)),
         };
         if (persist)
         {

@@ -1,4 +1,4 @@
-using Quenlor.Engine.Ads;
+using Quenlor.Platform.Ads;
 
 namespace Quenlor.Tests.Harness;
 

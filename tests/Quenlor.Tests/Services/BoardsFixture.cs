@@ -1,11 +1,12 @@
 using System.Numerics;
-using Quenlor.Engine;
 using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
+using Quenlor.Engine;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Services;
+using Quenlor.Platform;
 using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Services;
@@ -45,7 +46,7 @@ internal sealed class BoardsFixture : IDisposable
 
     public ScriptedGameServices Scripted => (ScriptedGameServices)World.GameServices;
 
-    public Quenlor.Engine.GameServices.Local.LocalGameServices Local => (Quenlor.Engine.GameServices.Local.LocalGameServices)World.GameServices;
+    public Quenlor.Platform.GameServices.Local.LocalGameServices Local => (Quenlor.Platform.GameServices.Local.LocalGameServices)World.GameServices;
 
     public static BoardsFixture OnLocal(string systemUserName = "") => new(f => LocalServicesSetup.Create(f.DataDir, f.Clock, systemUserName));
 
@@ -107,7 +108,7 @@ internal sealed class BoardsFixture : IDisposable
 
     private World NewWorld()
     {
-        var world = new World(new WorldOptions { Seed = 3, InputSource = Input, Log = new GameLog(), GameServices = makeServices() });
+        var world = new World(new WorldOptions { Seed = 3, InputSource = Input, Log = new GameLog(), Services = PlatformServices.With(makeServices()) });
         world.Scenes.Register(SceneName, Build);
         return world;
     }

@@ -1,4 +1,4 @@
-using Quenlor.Engine.GameServices.Local;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Game.Deployment;
 
 namespace Quenlor.Tests.Services;

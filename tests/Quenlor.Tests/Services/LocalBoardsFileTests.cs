@@ -1,5 +1,5 @@
 using System.Text;
-using Quenlor.Engine.GameServices.Local;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Game.Deployment;
 
 namespace Quenlor.Tests.Services;

@@ -1,6 +1,6 @@
-using Quenlor.Engine.GameServices;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Services;
+using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Services;
 

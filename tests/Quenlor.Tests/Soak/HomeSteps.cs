@@ -1,7 +1,7 @@
-using Quenlor.Engine.Ads;
-using Quenlor.Engine.GameServices;
 using Quenlor.Game.Deployment;
 using Quenlor.Game.Profile;
+using Quenlor.Platform.Ads;
+using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Soak;
 

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text;
 using Quenlor.Desktop.Window;
-using Quenlor.Engine.GameServices.Local;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Engine.Storage;
 
 namespace Quenlor.Tests.Storage;

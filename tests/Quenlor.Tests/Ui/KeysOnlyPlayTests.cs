@@ -3,6 +3,7 @@ using Quenlor.Engine.Input;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Run;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform;
 using Quenlor.Tests.Harness;
 using Quenlor.Tests.Home;
 
@@ -69,7 +70,7 @@ public class KeysOnlyPlayTests
         game.Keys(UiKey.Confirm);
         game.Step();
         Assert.Equal("Close button", game.Focused());
-        var services = (Quenlor.Engine.GameServices.Local.LocalGameServices)game.World.GameServices;
+        var services = (Quenlor.Platform.GameServices.Local.LocalGameServices)game.World.GameServices;
         Assert.Equal("Mina", services.LeaderboardPanel.NameText(0).Text);
         game.Keys(UiKey.Confirm);
         Assert.False(services.LeaderboardPanel.IsOpen);

@@ -1,6 +1,7 @@
 using Quenlor.Engine.Audio;
 using Quenlor.Engine.Input;
 using Quenlor.Game.Language;
+using Quenlor.Platform;
 using Quenlor.Tests.Harness;
 using Quenlor.Tests.Home;
 using Quenlor.Tests.Run;
@@ -138,7 +139,7 @@ public class ScreenFocusTests
         Assert.Equal("Close button", game.Focused());
         game.Keys(UiKey.Confirm);
         Assert.Equal("coin_Rank_Button", game.Focused());
-        Assert.Equal("Mina", ((Quenlor.Engine.GameServices.Local.LocalGameServices)game.World.GameServices).Boards.PlayerName);
+        Assert.Equal("Mina", ((Quenlor.Platform.GameServices.Local.LocalGameServices)game.World.GameServices).Boards.PlayerName);
     }
 
     /// <summary>Types a name into the focused name field and presses Enter, as the keyboard sends it: typed text and a confirm.</summary>

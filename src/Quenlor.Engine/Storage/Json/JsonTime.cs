@@ -4,7 +4,7 @@ namespace Quenlor.Engine.Storage.Json;
 /// Moments in JSON text as ISO 8601: <c>yyyy-MM-dd</c>, optionally <c>THH:mm</c>, <c>:ss</c> and a fraction, then
 /// <c>Z</c>, an offset (<c>+09:00</c> or <c>+09</c>) or nothing (read as UTC).
 /// </summary>
-internal static class JsonTime
+public static class JsonTime
 {
     public static bool TryParseUtc(string text, out DateTime utc)
     {

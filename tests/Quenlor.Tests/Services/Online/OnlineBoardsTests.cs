@@ -1,4 +1,4 @@
-using Quenlor.Engine.GameServices.Online;
+using Quenlor.Platform.GameServices.Online;
 using Quenlor.Game.Deployment;
 
 namespace Quenlor.Tests.Services.Online;

@@ -1,6 +1,6 @@
 using Quenlor.Engine.GameServices;
-using Quenlor.Engine.GameServices.Local;
-using Quenlor.Engine.GameServices.Online;
+using Quenlor.Platform.GameServices.Local;
+using Quenlor.Platform.GameServices.Online;
 using Quenlor.Engine.Platform;
 using Quenlor.Game.Services;
 

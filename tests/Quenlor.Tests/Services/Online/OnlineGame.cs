@@ -1,7 +1,8 @@
-using Quenlor.Engine.GameServices.Local;
-using Quenlor.Engine.GameServices.Online;
 using Quenlor.Engine.Platform;
 using Quenlor.Game.Services;
+using Quenlor.Platform.GameServices.Local;
+using Quenlor.Platform.GameServices.Online;
+using Quenlor.Platform;
 
 namespace Quenlor.Tests.Services.Online;
 

@@ -1,7 +1,0 @@
-namespace Quenlor.Engine.Ads;
-
-/// <summary>Why a load of the first network failed.</summary>
-public sealed class AdFailedToLoadEventArgs(string message) : EventArgs
-{
-    public string Message { get; } = message;
-}

@@ -1,7 +1,0 @@
-namespace Quenlor.Engine.Ads;
-
-/// <summary>What goes with a show of the second network: the callback that receives its one result.</summary>
-public sealed class ShowOptions
-{
-    public Action<ShowResult>? ResultCallback { get; set; }
-}

@@ -1,9 +1,0 @@
-namespace Quenlor.Engine.Ads;
-
-/// <summary>How a video shown by the second network ended.</summary>
-public enum ShowResult
-{
-    Failed,
-    Skipped,
-    Finished,
-}

@@ -1,4 +1,0 @@
-namespace Quenlor.Engine.GameServices.Local;
-
-/// <summary>The boards as they stood at one moment, for saving.</summary>
-internal sealed record LocalBoardsSnapshot(string PlayerName, bool SignedIn, (string Id, BoardPlayer[] Players)[] Boards);

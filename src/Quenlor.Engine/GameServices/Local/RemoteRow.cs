@@ -1,4 +1,0 @@
-namespace Quenlor.Engine.GameServices.Local;
-
-/// <summary>One row of a board kept elsewhere, as the leaderboard view shows it.</summary>
-internal readonly record struct RemoteRow(long Rank, string Name, long Score);

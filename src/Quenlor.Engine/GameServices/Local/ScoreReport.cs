@@ -1,4 +1,0 @@
-namespace Quenlor.Engine.GameServices.Local;
-
-/// <summary>One score as it was reported, with the moment it arrived (UTC).</summary>
-public readonly record struct ScoreReport(long Score, DateTime AtUtc);

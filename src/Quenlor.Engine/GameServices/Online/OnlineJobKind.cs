@@ -1,8 +1,0 @@
-namespace Quenlor.Engine.GameServices.Online;
-
-internal enum OnlineJobKind
-{
-    Register,
-    Send,
-    Fetch,
-}

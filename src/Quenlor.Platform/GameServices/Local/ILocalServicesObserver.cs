@@ -1,0 +1,17 @@
+namespace Quenlor.Platform.GameServices.Local;
+
+/// <summary>What a provider built on the local stand-in hears from it: who signed in, what was recorded, which board was opened.</summary>
+internal interface ILocalServicesObserver
+{
+    /// <summary>Who signs in without the dialog, given whom this machine remembers (null: nobody); null shows the dialog.</summary>
+    string? RememberedName(string? localName);
+
+    /// <summary>The dialog signed a player in.</summary>
+    void SignedIn(string name);
+
+    /// <summary>A report was kept on this machine's board.</summary>
+    void Recorded(string board, ScoreReport report, PlayerKey who);
+
+    /// <summary>The leaderboard view opened on a board.</summary>
+    void ViewOpened(string board);
+}

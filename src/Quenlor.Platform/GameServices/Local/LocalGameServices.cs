@@ -1,0 +1,264 @@
+using Quenlor.Engine;
+using Quenlor.Engine.GameServices;
+using System.Reflection;
+using System.Text;
+using Quenlor.Engine.Ui;
+
+namespace Quenlor.Platform.GameServices.Local;
+
+/// <summary>
+/// The desktop's game-services platform: no network, everything on this machine. Sign-in is a dialog drawn with
+/// the engine's UI and remembered in the data folder; each board keeps every player's best score and latest
+/// reports; the leaderboard view is a panel over the game. A report made while signed out counts for this
+/// machine's guest; one made while the sign-in dialog is up waits for it and counts for whoever signs in.
+/// </summary>
+public sealed class LocalGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable
+{
+    private readonly LocalGameServicesOptions options;
+    private readonly List<Action<bool>> signInWaiting = new(2);
+    private readonly List<(string Board, ScoreReport Report, Action<bool>? Done)> reportsWaiting = new(2);
+    private readonly SignInPanel signInPanel;
+    private readonly LeaderboardPanel boardPanel;
+    private readonly ILocalServicesObserver? observer;
+    private World? world;
+    private LocalBoardsFile? file;
+    private LocalBoards boards = new();
+    private bool initialized;
+    private bool activated;
+    private bool debugLog;
+    private bool signedIn;
+    private string? viewWaiting;
+
+    public LocalGameServices(LocalGameServicesOptions? options = null)
+        : this(options, null)
+    {
+    }
+
+    /// <summary>A stand-in that tells <paramref name="observer"/> what happens on it (a provider built on it).</summary>
+    internal LocalGameServices(LocalGameServicesOptions? options, ILocalServicesObserver? observer)
+    {
+        this.observer = observer;
+        this.options = options ?? new LocalGameServicesOptions();
+        signInPanel = new SignInPanel(this.options.Words, SignIn, CancelSignIn);
+        boardPanel = new LeaderboardPanel(this.options.Words, CloseView);
+    }
+
+    public bool IsAuthenticated => signedIn;
+
+    /// <summary>The boards as they stand (tests and the benchmark look in).</summary>
+    public LocalBoards Boards => boards;
+
+    internal SignInPanel SignInPanel => signInPanel;
+
+    internal LeaderboardPanel LeaderboardPanel => boardPanel;
+
+    public void Bind(World world)
+    {
+        this.world = world;
+        if (options.DataFolder is null) return;
+        file = LocalBoardsFile.Open(options.DataFolder, world.Log);
+        boards = file.Boards;
+    }
+
+    public GameServicesConfiguration BuildDefaultConfiguration() => GameServicesConfiguration.Default;
+
+    public void Initialize(GameServicesConfiguration configuration) => initialized = true;
+
+    public void SetDebugLog(bool enabled) => debugLog = enabled;
+
+    public void Activate()
+    {
+        if (!initialized) Debug("activated before it was initialised");
+        activated = true;
+    }
+
+    public void Authenticate(Action<bool> onDone, bool silent)
+    {
+        if (world is null) return;
+        if (!activated)
+        {
+            Debug("sign-in asked before activation: refused");
+            world.ServiceCallbacks.Post(onDone, false);
+            return;
+        }
+        if (signedIn)
+        {
+            world.ServiceCallbacks.Post(onDone, true);
+            return;
+        }
+        // As a platform does, only a player this machine does not remember is shown the dialog.
+        string? remembered = boards.SignedIn && boards.PlayerName.Length > 0 ? boards.PlayerName : null;
+        if (observer is not null) remembered = observer.RememberedName(remembered);
+        if (silent || remembered is not null)
+        {
+            signedIn = remembered is not null;
+            if (signedIn) boards.PlayerName = remembered!;
+            Debug(signedIn ? "signed in without asking as " + boards.PlayerName : "silent sign-in: nobody is remembered");
+            world.ServiceCallbacks.Post(onDone, signedIn);
+            return;
+        }
+        signInWaiting.Add(onDone);
+        if (signInPanel.IsOpen) return;
+        if (world.Scenes.Active is null)
+        {
+            CancelSignIn();
+            return;
+        }
+        string start = boards.PlayerName.Length > 0 ? boards.PlayerName : options.SystemUserName ?? "";
+        boardPanel.Close();
+        signInPanel.Open(world.Scenes, start, Korean());
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool>? onDone = null)
+    {
+        if (world is null) return;
+        var report = new ScoreReport(score, options.Clock.GetUtcNow().UtcDateTime);
+        if (signInPanel.IsOpen)
+        {
+            reportsWaiting.Add((leaderboardId, report, onDone));
+            return;
+        }
+        Record(leaderboardId, report, Own());
+        Save();
+        world.ServiceCallbacks.Post(onDone, true);
+    }
+
+    public void ShowLeaderboard(string leaderboardId)
+    {
+        if (world is null) return;
+        if (signInPanel.IsOpen)
+        {
+            viewWaiting = leaderboardId;
+            return;
+        }
+        if (world.Scenes.Active is null) return;
+        Debug("showing board " + leaderboardId);
+        boardPanel.Open(world.Scenes, Info(leaderboardId), boards.Find(leaderboardId), Own(), Korean(), options.Clock.LocalTimeZone);
+        observer?.ViewOpened(leaderboardId);
+    }
+
+    public void BeginFrame()
+    {
+        if (world is null) return;
+        file?.LogNews();
+        world.Input.WantsText = false;
+        if (signInPanel.WasLost && signInWaiting.Count > 0)
+        {
+            CancelSignIn(); // its scene was unloaded under it
+            return;
+        }
+        if (signInPanel.IsOpen) signInPanel.Frame(world.Input, world.Ui.Focused, world.Time.UnscaledTime);
+        else if (boardPanel.IsOpen) boardPanel.Frame(world.Input);
+    }
+
+    /// <summary>Quitting with the dialog up counts as a cancel, so the reports it held are kept for the guest.</summary>
+    public void Flush()
+    {
+        if (signInPanel.IsOpen || reportsWaiting.Count > 0) CancelSignIn();
+        file?.Flush();
+    }
+
+    public void Dispose() => file?.Dispose();
+
+    /// <summary>Every word of both panels in both languages, the boards' titles, the days under the chart and the stored names.</summary>
+    public void CollectCharacters(ISet<int> into)
+    {
+        Add(into, "0123456789,-|···");
+        foreach (PropertyInfo p in typeof(LocalServicesWords).GetProperties())
+        {
+            if (p.GetValue(options.Words) is ServicePhrase phrase) Add(into, phrase);
+        }
+        foreach (LocalBoardInfo info in options.Boards)
+        {
+            Add(into, info.Title);
+            Add(into, info.ScoreHeading);
+        }
+        foreach (string month in options.Words.MonthNames) Add(into, month);
+        Add(into, boards.PlayerName);
+        foreach (LocalBoard board in boards.Boards)
+        {
+            foreach (BoardPlayer p in board.Players) Add(into, p.Key.Name);
+        }
+    }
+
+    private static void Add(ISet<int> into, ServicePhrase phrase)
+    {
+        Add(into, phrase.En);
+        Add(into, phrase.Kr);
+    }
+
+    private static void Add(ISet<int> into, string text)
+    {
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (!Rune.IsControl(r) && r.Value != ' ') into.Add(r.Value);
+        }
+    }
+
+    private void SignIn(string name)
+    {
+        signedIn = true;
+        boards.PlayerName = name;
+        boards.SignedIn = true;
+        Debug("signed in as " + name);
+        observer?.SignedIn(name);
+        EndSignIn(true);
+    }
+
+    private void CancelSignIn()
+    {
+        signedIn = false;
+        boards.SignedIn = false;
+        Debug("sign-in cancelled");
+        EndSignIn(false);
+    }
+
+    /// <summary>Closes the dialog, settles what waited for it, and opens a view asked for meanwhile.</summary>
+    private void EndSignIn(bool success)
+    {
+        signInPanel.Close();
+        PlayerKey own = Own();
+        for (int i = 0; i < reportsWaiting.Count; i++)
+        {
+            (string board, ScoreReport report, Action<bool>? done) = reportsWaiting[i];
+            Record(board, report, own);
+            world!.ServiceCallbacks.Post(done, true);
+        }
+        reportsWaiting.Clear();
+        Save();
+        for (int i = 0; i < signInWaiting.Count; i++) world!.ServiceCallbacks.Post(signInWaiting[i], success);
+        signInWaiting.Clear();
+        string? view = viewWaiting;
+        viewWaiting = null;
+        if (view is not null) ShowLeaderboard(view);
+    }
+
+    private void CloseView() => boardPanel.Close();
+
+    private void Record(string board, ScoreReport report, PlayerKey who)
+    {
+        boards.GetOrAdd(board).Report(who, report);
+        observer?.Recorded(board, report, who);
+        Debug($"reported {report.Score} to {board} for {(who.IsGuest ? "the guest" : who.Name)}");
+    }
+
+    private void Save() => file?.Save();
+
+    private PlayerKey Own() => signedIn ? PlayerKey.Named(boards.PlayerName) : PlayerKey.Guest;
+
+    internal bool Korean() => options.IsKorean?.Invoke() ?? false;
+
+    private LocalBoardInfo Info(string id)
+    {
+        foreach (LocalBoardInfo info in options.Boards)
+        {
+            if (info.Id == id) return info;
+        }
+        return new LocalBoardInfo(id, new ServicePhrase(id, id), new ServicePhrase("Score", "점수"));
+    }
+
+    private void Debug(string line)
+    {
+        if (debugLog) world?.Log.Write("Game services: " + line + ".");
+    }
+}

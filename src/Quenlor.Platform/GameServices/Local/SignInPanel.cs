@@ -1,0 +1,213 @@
+using System.Text;
+using Quenlor.Engine.Input;
+using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Ui;
+using static Quenlor.Platform.GameServices.Local.PanelUi;
+
+namespace Quenlor.Platform.GameServices.Local;
+
+/// <summary>
+/// The sign-in dialog: a name field that takes the keyboard (typing, Backspace, Enter to sign in, Escape to
+/// cancel), the reason when a name cannot be used, and sign-in and cancel buttons.
+/// </summary>
+internal sealed class SignInPanel
+{
+    private const float CardWidth = 900;
+    private const float CardHeight = 780;
+    private const float CardX = (Canvas.Width - CardWidth) * 0.5f;
+    private const float CardY = 560;
+    private const float FieldX = 70;
+    private const float FieldY = 240;
+    private const float FieldWidth = CardWidth - 2 * FieldX;
+    private const float FieldHeight = 120;
+    private const float FieldTextSize = 56;
+    private const float ButtonWidth = 340;
+    private const float ButtonHeight = 120;
+    private const float ButtonY = 500;
+    private const double CaretHalfPeriod = 0.5;
+
+    private readonly LocalServicesWords words;
+    private readonly Action<string> signIn;
+    private readonly Action cancel;
+    private readonly char[] name = new char[PlayerNames.MaxLength * 2 + 1];
+    private int length;
+    private bool korean;
+    private bool caretOn;
+
+    private SceneObject? root;
+    private UiText? title;
+    private UiText? prompt;
+    private UiText? field;
+    private UiText? note;
+    private UiText? reason;
+    private UiText? signInLabel;
+    private UiText? cancelLabel;
+    private UiButton? fieldBox;
+
+    public SignInPanel(LocalServicesWords words, Action<string> signIn, Action cancel)
+    {
+        this.words = words;
+        this.signIn = signIn;
+        this.cancel = cancel;
+    }
+
+    public bool IsOpen => root is { IsAlive: true } && root.IsActive;
+
+    /// <summary>The panel was open and its scene went away under it.</summary>
+    public bool WasLost => root is { IsAlive: false };
+
+    /// <summary>The name as it stands in the field.</summary>
+    public ReadOnlySpan<char> Name => name.AsSpan(0, length);
+
+    /// <summary>What the player is told under the field right now.</summary>
+    public string Reason => reason?.Text ?? "";
+
+    public void Open(SceneManager scenes, string startName, bool inKorean)
+    {
+        if (root is not { IsAlive: true }) Build(scenes);
+        korean = inKorean;
+        title!.Text = words.SignInTitle.In(korean);
+        prompt!.Text = words.SignInPrompt.In(korean);
+        note!.Text = words.KeptLocally.In(korean);
+        signInLabel!.Text = words.SignInButton.In(korean);
+        cancelLabel!.Text = words.CancelButton.In(korean);
+        length = 0;
+        string start = PlayerNames.Suggest(startName);
+        start.AsSpan(0, Math.Min(start.Length, name.Length - 1)).CopyTo(name);
+        length = Math.Min(start.Length, name.Length - 1);
+        Tell(NameProblem.None);
+        caretOn = true;
+        ShowField();
+        root!.SetActive(true);
+    }
+
+    public void Close()
+    {
+        if (root is { IsAlive: true }) root.SetActive(false);
+    }
+
+    /// <summary>
+    /// This frame's keys: characters, Backspace and Escape belong to the dialog while it is open, and Enter unless
+    /// one of its buttons holds the focus (<paramref name="focused"/>), which the confirm key then presses as any.
+    /// </summary>
+    public void Frame(InputState input, UiElement? focused, double unscaledTime)
+    {
+        input.WantsText = true;
+        bool changed = false;
+        NameProblem refused = NameProblem.None;
+        ReadOnlySpan<char> typed = input.Typed;
+        while (!typed.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf16(typed, out Rune r, out int used) != System.Buffers.OperationStatus.Done) break;
+            typed = typed[used..];
+            NameProblem problem = Add(r);
+            if (problem == NameProblem.None) changed = true;
+            else refused = problem;
+        }
+        if (input.BackspacePressed && length > 0)
+        {
+            length -= length >= 2 && char.IsLowSurrogate(name[length - 1]) && char.IsHighSurrogate(name[length - 2]) ? 2 : 1;
+            changed = true;
+        }
+        // A refused character is told even when others of the same frame went in; any later edit clears it.
+        if (refused != NameProblem.None) Tell(refused);
+        else if (changed) Tell(NameProblem.None);
+        bool caret = (long)(unscaledTime / CaretHalfPeriod) % 2 == 0;
+        if (caret != caretOn || changed)
+        {
+            caretOn = caret;
+            ShowField();
+        }
+
+        if (input.BackPressed)
+        {
+            input.BackPressed = false;
+            cancel();
+        }
+        else if (input.EnterPressed && !IsOwnButton(focused))
+        {
+            // Enter signs in here; it must not also press a button the dialog uncovers.
+            input.KeysPressed &= ~UiKey.Confirm;
+            TrySignIn();
+        }
+    }
+
+    // The field counts as none: Enter there signs in. A dialog opened since the last frame has not taken the focus yet.
+    private bool IsOwnButton(UiElement? focused)
+    {
+        if (focused is null || ReferenceEquals(focused, fieldBox)) return false;
+        for (SceneObject? o = focused.SceneObject; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The sign-in button: a name that can be used signs in; any other is refused with its reason.</summary>
+    public void TrySignIn()
+    {
+        NameProblem problem = PlayerNames.Check(new string(Name), out string clean);
+        if (problem != NameProblem.None)
+        {
+            Tell(problem);
+            return;
+        }
+        signIn(clean);
+    }
+
+    private NameProblem Add(Rune r)
+    {
+        if (!PlayerNames.IsAllowed(r)) return NameProblem.BadCharacter;
+        if (PlayerNames.Length(Name) >= PlayerNames.MaxLength || length + r.Utf16SequenceLength > name.Length - 1) return NameProblem.TooLong;
+        length += r.EncodeToUtf16(name.AsSpan(length));
+        return NameProblem.None;
+    }
+
+    private void Tell(NameProblem problem)
+    {
+        if (reason is null) return;
+        reason.Text = problem switch
+        {
+            NameProblem.Empty => words.NameEmpty.In(korean),
+            NameProblem.TooLong => words.NameTooLong.In(korean),
+            NameProblem.BadCharacter => words.NameBadCharacter.In(korean),
+            _ => words.NameHint.In(korean),
+        };
+        reason.Color = problem == NameProblem.None ? PanelStyle.Dim : PanelStyle.Problem;
+    }
+
+    private void ShowField()
+    {
+        Span<char> shown = stackalloc char[name.Length + 1];
+        Name.CopyTo(shown);
+        int n = length;
+        if (caretOn) shown[n++] = '|';
+        field!.SetText(shown[..n]);
+        field.FontSize = FitSize(shown[..n], FieldWidth - 60, FieldTextSize);
+    }
+
+    private void Build(SceneManager scenes)
+    {
+        UiImage backdrop = Backdrop(scenes, "Sign-in panel");
+        root = backdrop.SceneObject;
+        UiImage card = Image(scenes, "Sign-in card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.PanelSprite, PanelStyle.Card);
+        card.BlocksPointer = true;
+        SceneObject c = card.SceneObject;
+        title = Text(scenes, "Sign-in title", c, 0, 50, CardWidth, 90, 64, PanelStyle.Title);
+        prompt = Text(scenes, "Sign-in prompt", c, 0, 150, CardWidth, 60, 38, PanelStyle.Text);
+        // A button that does nothing when pressed, so that the field can hold the focus.
+        UiButton box = scenes.CreateObject("Name field", c).Attach(new UiButton { Sprite = PanelStyle.Plain, Color = PanelStyle.Field });
+        Place(box, FieldX, FieldY, FieldWidth, FieldHeight);
+        fieldBox = box;
+        field = Text(scenes, "Name text", box.SceneObject, 30, 0, FieldWidth - 60, FieldHeight, FieldTextSize, PanelStyle.Text, TextAlign.Left);
+        reason = Text(scenes, "Name reason", c, 0, FieldY + FieldHeight + 20, CardWidth, 56, 34, PanelStyle.Dim);
+        Button(scenes, "Cancel button", c, CardWidth * 0.5f - ButtonWidth - 30, ButtonY, ButtonWidth, ButtonHeight, PanelStyle.Secondary, cancel, out UiText cl);
+        UiButton signInButton = Button(scenes, "Sign-in button", c, CardWidth * 0.5f + 30, ButtonY, ButtonWidth, ButtonHeight, PanelStyle.Primary, TrySignIn, out UiText sl);
+        box.NextFocus = signInButton;
+        FocusScope.On(root, box);
+        cancelLabel = cl;
+        signInLabel = sl;
+        note = Text(scenes, "Sign-in note", c, 0, CardHeight - 110, CardWidth, 50, 30, PanelStyle.Dim);
+        root.SetActive(false);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quenlor.Platform.GameServices.Online;
+
+internal enum OnlineJobKind
+{
+    Register,
+    Send,
+    Fetch,
+}

@@ -1,0 +1,12 @@
+namespace Quenlor.Tests.Harness;
+
+public enum ServiceCallKind
+{
+    BuildDefaultConfiguration,
+    Initialize,
+    SetDebugLog,
+    Activate,
+    Authenticate,
+    ReportScore,
+    ShowLeaderboard,
+}
