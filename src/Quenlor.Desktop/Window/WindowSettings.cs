@@ -1,4 +1,5 @@
 using System.Buffers;
+using Quenlor.Engine.Storage;
 using Quenlor.Engine.Storage.Json;
 
 namespace Quenlor.Desktop.Window;
@@ -7,6 +8,9 @@ namespace Quenlor.Desktop.Window;
 public sealed class WindowSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A few lines of JSON; anything this large is not ours (a link to <c>/dev/zero</c>, say).</summary>
+    private const int MaxFileBytes = 64 << 10;
 
     public int Width { get; set; } = WindowSizing.DefaultWidth;
 
@@ -25,100 +29,78 @@ public sealed class WindowSettings
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "QuenlorChoice");
 
     /// <summary>
-    /// The remembered settings, or null when there are none or they cannot be read. A value of the wrong kind
-    /// keeps its default; <paramref name="problem"/> then names what was left out, in one line for the log.
+    /// The remembered settings, or null when there are none or they cannot be read (then a damaged file is kept
+    /// aside and the backup tried). A value of the wrong kind keeps its default; <paramref name="problem"/> then
+    /// names what was left out, in one line for the log.
     /// </summary>
     public static WindowSettings? Load(string path, out string? problem)
     {
-        problem = null;
-        try
-        {
-            if (!File.Exists(path)) return null;
-            JsonValue? root = JsonValue.Parse(File.ReadAllBytes(path), JsonReader.DeepestNesting, out string? notJson);
-            if (root is null)
-            {
-                problem = $"{path} cannot be read ({notJson}){KeptAside(path)}; the defaults are used.";
-                return null;
-            }
-            if (root.Kind != JsonKind.Object)
-            {
-                problem = $"{path} holds no settings{KeptAside(path)}; the defaults are used.";
-                return null;
-            }
-            var s = new WindowSettings();
-            var ignored = new List<string>();
-            if (root["width"] is { } w)
-            {
-                if (w.TryGetInt32(out int width)) s.Width = width;
-                else ignored.Add("width");
-            }
-            if (root["height"] is { } h)
-            {
-                if (h.TryGetInt32(out int height)) s.Height = height;
-                else ignored.Add("height");
-            }
-            if (root["fullScreen"] is { } f)
-            {
-                if (f.IsBoolean) s.FullScreen = f.Kind == JsonKind.True;
-                else ignored.Add("fullScreen");
-            }
-            if (root["msaa"] is { } m)
-            {
-                if (m.IsBoolean) s.Msaa = m.Kind == JsonKind.True;
-                else ignored.Add("msaa");
-            }
-            if (root["leaderboardUrl"] is { } u)
-            {
-                if (u.Kind == JsonKind.String) s.LeaderboardUrl = u.Text;
-                else if (u.Kind != JsonKind.Null) ignored.Add("leaderboardUrl");
-            }
-            if (ignored.Count > 0) problem = $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default.";
-            return s;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"{path} cannot be read ({e.Message}); the defaults are used.";
-            return null;
-        }
+        var ignored = new List<string>();
+        GuardedRead<WindowSettings> read = Guarded(path).Load(bytes => Parse(bytes, ignored), "the defaults are used");
+        problem = read.Line is not null ? $"{Path.GetDirectoryName(Path.GetFullPath(path))}: {read.Line}"
+            : ignored.Count > 0 ? $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default."
+            : null;
+        return read.Value;
     }
 
-    // The next save replaces a file that does not read; a copy stays for whoever wants to see what it held.
-    private static string KeptAside(string path)
-    {
-        try
-        {
-            File.Copy(path, path + ".corrupt", overwrite: true);
-            return $", kept as {FileName}.corrupt";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
-
-    /// <summary>Writes the file; false (and nothing thrown) when the folder cannot be written.</summary>
+    /// <summary>Writes the file as the profile is written; false (and nothing thrown) when the folder cannot be written.</summary>
     public bool Save(string path)
     {
+        var text = new ArrayBufferWriter<byte>(256);
+        var json = new JsonWriter(text);
+        json.StartObject();
+        json.Number("width", Width);
+        json.Number("height", Height);
+        json.Boolean("fullScreen", FullScreen);
+        if (Msaa is bool msaa) json.Boolean("msaa", msaa);
+        if (LeaderboardUrl is not null) json.Text("leaderboardUrl", LeaderboardUrl);
+        json.EndObject();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string tmp = path + ".tmp";
-            var text = new ArrayBufferWriter<byte>(256);
-            var json = new JsonWriter(text);
-            json.StartObject();
-            json.Number("width", Width);
-            json.Number("height", Height);
-            json.Boolean("fullScreen", FullScreen);
-            if (Msaa is bool msaa) json.Boolean("msaa", msaa);
-            if (LeaderboardUrl is not null) json.Text("leaderboardUrl", LeaderboardUrl);
-            json.EndObject();
-            File.WriteAllBytes(tmp, text.WrittenSpan);
-            File.Move(tmp, path, overwrite: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Guarded(path).Write(text.WrittenSpan);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (DataFileSystem.IsFileProblem(e))
         {
             return false;
         }
+    }
+
+    private static GuardedFile Guarded(string path) => GuardedFile.At(path, MaxFileBytes, DataFileSystem.Instance);
+
+    private static (WindowSettings? Value, string? Problem) Parse(ReadOnlyMemory<byte> bytes, List<string> ignored)
+    {
+        JsonValue? root = JsonValue.Parse(bytes.Span, JsonReader.DeepestNesting, out string? notJson);
+        if (root is null) return (null, notJson);
+        if (root.Kind != JsonKind.Object) return (null, "it holds no settings");
+        var s = new WindowSettings();
+        ignored.Clear(); // a damaged file and then its backup: only the one kept counts
+        if (root["width"] is { } w)
+        {
+            if (w.TryGetInt32(out int width)) s.Width = width;
+            else ignored.Add("width");
+        }
+        if (root["height"] is { } h)
+        {
+            if (h.TryGetInt32(out int height)) s.Height = height;
+            else ignored.Add("height");
+        }
+        if (root["fullScreen"] is { } f)
+        {
+            if (f.IsBoolean) s.FullScreen = f.Kind == JsonKind.True;
+            else ignored.Add("fullScreen");
+        }
+        if (root["msaa"] is { } m)
+        {
+            if (m.IsBoolean) s.Msaa = m.Kind == JsonKind.True;
+            else ignored.Add("msaa");
+        }
+        if (root["leaderboardUrl"] is { } u)
+        {
+            if (u.Kind == JsonKind.String) s.LeaderboardUrl = u.Text;
+            else if (u.Kind != JsonKind.Null) ignored.Add("leaderboardUrl");
+        }
+        return (s, null);
     }
 }

@@ -34,7 +34,7 @@ public class DesktopKillTests(ITestOutputHelper output)
             if (p.EndedEarly) problems.Add($"kill {kill}: the game ended before its kill: {string.Join(" / ", p.Errors)}");
 
             var log = new GameLog();
-            ProfileFile file = ProfileFile.Open(game.DataDir, log, ProfileFileSystem.Instance, TextWriter.Null);
+            ProfileFile file = ProfileFile.Open(game.DataDir, log, DataFileSystem.Instance, TextWriter.Null);
             if (log.Recent.Count > 0)
             {
                 fallbacks++;

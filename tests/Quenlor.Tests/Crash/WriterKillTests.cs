@@ -53,7 +53,7 @@ public class WriterKillTests(ITestOutputHelper output)
                 if (p.Errors.Count > 0) problems.Add($"kill {kill}: the writer said {string.Join(" / ", p.Errors)}");
 
                 var log = new GameLog();
-                ProfileFile file = ProfileFile.Open(folder, log, ProfileFileSystem.Instance, TextWriter.Null);
+                ProfileFile file = ProfileFile.Open(folder, log, DataFileSystem.Instance, TextWriter.Null);
                 if (log.Recent.Count > 0) fallbacks++;
                 if (!CrashSave.TryRead(file.Store, out int loaded))
                 {

@@ -61,7 +61,7 @@ public class ProfileLoaderFuzzTests
         ProfileFile file;
         try
         {
-            file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+            file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
         }
         catch (Exception e)
         {

@@ -127,7 +127,7 @@ public class ProfileFuzzTests
         folder.Write(ProfileFile.BackupFileName, Backup);
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         bool keptAside = folder.Has(ProfileFile.CorruptFileName);
         if (keptAside) Assert.Equal(bytes, File.ReadAllBytes(folder.File(ProfileFile.CorruptFileName)));
