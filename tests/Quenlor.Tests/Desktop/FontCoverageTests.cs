@@ -75,9 +75,9 @@ public class FontCoverageTests
     public void Every_word_of_the_string_tables_and_the_services_panels_is_in_the_font()
     {
         var words = new Dictionary<int, string>();
-        foreach (Type t in typeof(Phrase).Assembly.GetTypes())
+        foreach (Type t in typeof(HomeWords).Assembly.GetTypes())
         {
-            if (t.Namespace != typeof(Phrase).Namespace) continue;
+            if (t.Namespace != typeof(HomeWords).Namespace) continue;
             foreach (FieldInfo f in t.GetFields(BindingFlags.Public | BindingFlags.Static))
             {
                 object? v = f.GetValue(null);
@@ -98,7 +98,7 @@ public class FontCoverageTests
         var services = new LocalServicesWords();
         foreach (PropertyInfo p in typeof(LocalServicesWords).GetProperties())
         {
-            if (p.GetValue(services) is not ServicePhrase phrase) continue;
+            if (p.GetValue(services) is not Phrase phrase) continue;
             Add(words, phrase.En, nameof(LocalServicesWords) + "." + p.Name);
             Add(words, phrase.Kr, nameof(LocalServicesWords) + "." + p.Name);
         }

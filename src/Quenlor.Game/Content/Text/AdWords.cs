@@ -1,3 +1,5 @@
+using Quenlor.Engine.Ui;
+
 namespace Quenlor.Game.Content.Text;
 
 /// <summary>The words of the rewarded videos: the demo video card (the waiting texts are the home screen's).</summary>

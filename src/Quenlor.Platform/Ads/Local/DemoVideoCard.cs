@@ -126,11 +126,6 @@ internal sealed class DemoVideoCard
         Element(scenes, parent ?? root, name, new UiText { Text = text, FontSize = size, Color = color, Alignment = align, RichText = false }, x, y, w, h);
 
     private static T Element<T>(SceneManager scenes, SceneObject parent, string name, T element, float x, float y, float w, float h)
-        where T : UiElement
-    {
-        SceneObject obj = scenes.CreateObject(name, parent);
-        obj.Attach(element);
-        element.Place(x, y, w, h);
-        return element;
-    }
+        where T : UiElement =>
+        UiPlacement.CentreFromCentre.Add(scenes, name, parent, element, x, y, w, h);
 }

@@ -166,7 +166,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         Add(into, "0123456789,-|···");
         foreach (PropertyInfo p in typeof(LocalServicesWords).GetProperties())
         {
-            if (p.GetValue(options.Words) is ServicePhrase phrase) Add(into, phrase);
+            if (p.GetValue(options.Words) is Phrase phrase) Add(into, phrase);
         }
         foreach (LocalBoardInfo info in options.Boards)
         {
@@ -181,7 +181,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         }
     }
 
-    private static void Add(ISet<int> into, ServicePhrase phrase)
+    private static void Add(ISet<int> into, Phrase phrase)
     {
         Add(into, phrase.En);
         Add(into, phrase.Kr);
@@ -254,7 +254,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         {
             if (info.Id == id) return info;
         }
-        return new LocalBoardInfo(id, new ServicePhrase(id, id), new ServicePhrase("Score", "점수"));
+        return new LocalBoardInfo(id, new Phrase(id, id), new Phrase("Score", "점수"));
     }
 
     private void Debug(string line)

@@ -120,7 +120,7 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     public void CollectCharacters(ISet<int> into)
     {
         local.CollectCharacters(into);
-        foreach (ServicePhrase p in (ServicePhrase[])[options.Words.Loading, options.Words.Online, options.Words.Offline, options.Words.SharedName])
+        foreach (Phrase p in (Phrase[])[options.Words.Loading, options.Words.Online, options.Words.Offline, options.Words.SharedName])
         {
             foreach (System.Text.Rune r in (p.En + p.Kr).EnumerateRunes())
             {
