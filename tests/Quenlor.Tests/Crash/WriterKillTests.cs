@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.ProfileCrashWriter;
+using Quenlor.Tests.Harness;
 using Xunit.Abstractions;
 
 namespace Quenlor.Tests.Crash;
@@ -10,6 +11,7 @@ namespace Quenlor.Tests.Crash;
 /// The crash writer (the game's store and profile file, one save a frame) killed hundreds of times at random moments:
 /// every kill must leave a whole save that is at least the last one reported complete.
 /// </summary>
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class WriterKillTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan readyLimit = TimeSpan.FromSeconds(30);

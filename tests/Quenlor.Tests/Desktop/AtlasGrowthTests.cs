@@ -12,6 +12,7 @@ namespace Quenlor.Tests.Desktop;
 /// for it goes on with '?', and a later frame takes the new atlas. Typing must never stall a frame for a rebuild.
 /// </summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class AtlasGrowthTests
 {
     [DisplayFact]

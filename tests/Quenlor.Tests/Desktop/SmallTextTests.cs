@@ -16,6 +16,7 @@ namespace Quenlor.Tests.Desktop;
 /// A stroke lost at the small size (an E drawn as an F) or a stray mark shows as a row whose ink differs.
 /// </summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class SmallTextTests
 {
     private const float Small = 0.25f;

@@ -7,6 +7,7 @@ namespace Quenlor.Tests.Desktop;
 /// checked on the game scene's screenshot (after a tap on the home screen's play button): 540 x 960, so one window pixel is two canvas units.
 /// </summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class WindowInputTests
 {
     // Where the game scene puts its joystick and hint button, in canvas units.

@@ -6,6 +6,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>The real executable in a real window (under xvfb-run on CI), with a fresh data and config folder each.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class WindowSmokeTests
 {
     private const string ScreenshotAfter = "1.5";

@@ -10,6 +10,7 @@ namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The profile's loader under damaged files: it always opens, keeps what does not read aside, and never lets it become the backup.</summary>
 [Collection(AloneCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class ProfileLoaderFuzzTests
 {
     private static readonly byte[] good = Write(s =>

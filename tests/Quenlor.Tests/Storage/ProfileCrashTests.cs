@@ -2,9 +2,11 @@ using System.Diagnostics;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.ProfileCrashWriter;
+using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Storage;
 
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class ProfileCrashTests
 {
     private const int Kills = 30;
