@@ -156,7 +156,9 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
+#pragma warning disable RS0030 // the start and the way out, never a frame: the sound device opens once
         audioOpening?.Wait();
+#pragma warning restore RS0030
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
         if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
         else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
@@ -248,7 +250,9 @@ internal sealed class DesktopGame : IDisposable
         log.Write($"Leaving: {leaving ?? ExitRequest() ?? "the host stopped"}.");
         FinalSave();
         foreach (IFrameBoundService service in World.Services) (service as IDisposable)?.Dispose();
+#pragma warning disable RS0030 // the start and the way out, never a frame: the sound device opens once
         audioOpening?.Wait();
+#pragma warning restore RS0030
         audio.Dispose();
         if (font is null) return; // the window never opened
         scene3D?.Dispose();

@@ -93,7 +93,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (rebuilding is not { IsCompleted: true } done) return;
         rebuilding = null;
+#pragma warning disable RS0030 // read only once the task has completed: it never waits
         FieldAtlasImage? image = done.IsCompletedSuccessfully ? done.Result : null;
+#pragma warning restore RS0030
         if (image is null)
         {
             log.Write($"Font: the atlas could not be made again from {path}; new characters stay '?'.");

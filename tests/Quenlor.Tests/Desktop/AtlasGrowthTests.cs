@@ -27,7 +27,9 @@ public class AtlasGrowthTests
         atlas.Add(['민']); // asked again while the first rebuild runs: no second one for it
         Assert.False(atlas.Has('민'));
         Assert.Equal(generation, atlas.Generation);
+#pragma warning disable RS0030 // the test waits on the rebuild itself, as on an event
         Assert.True(atlas.Rebuilding!.Wait(TimeSpan.FromMinutes(1)), "the rebuild never finished");
+#pragma warning restore RS0030
         atlas.Update();
 
         Assert.Equal(generation + 1, atlas.Generation);
@@ -52,7 +54,9 @@ public class AtlasGrowthTests
                 File.Delete(copy);
 
                 atlas.Add(['민']);
+#pragma warning disable RS0030 // the test waits on the rebuild itself, as on an event
                 Assert.True(atlas.Rebuilding!.Wait(TimeSpan.FromMinutes(1)), "the rebuild never finished");
+#pragma warning restore RS0030
                 atlas.Update();
 
                 Assert.Equal(generation, atlas.Generation);

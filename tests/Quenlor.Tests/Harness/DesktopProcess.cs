@@ -186,7 +186,9 @@ public sealed class DesktopProcess : IDisposable
             throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s. Stderr so far:\n{ErrorSoFar()}");
         }
         p.WaitForExit(); // and for the last stderr lines
+#pragma warning disable RS0030 // the process has ended: its output is read to the end
         StdOut = output!.Result;
+#pragma warning restore RS0030
         StdErr = ErrorSoFar();
         int code = p.ExitCode;
         p.Dispose();
