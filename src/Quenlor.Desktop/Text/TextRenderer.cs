@@ -58,7 +58,7 @@ internal sealed class TextRenderer
         for (int i = 0; i < e.Count; i++)
         {
             int cp = e.Codepoints[i];
-            if (cp == ' ') continue;
+            if (cp == ' ' || e.Glyphs[i] == TextEntry.Coming) continue;
             if (e.Lines[i] != line)
             {
                 line = e.Lines[i];
