@@ -71,6 +71,11 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int GlyphCount => glyphs.Length;
 
+    /// <summary>How high a capital letter's ink stands, as a share of the font size.</summary>
+    public float CapHeight { get; private set; } = DefaultCapHeight;
+
+    private const float DefaultCapHeight = 0.7f;
+
     /// <summary>Whether the font file has a glyph for this codepoint (only the game font is asked).</summary>
     public bool Has(int codepoint) => glyphOfCodepoint.ContainsKey(codepoint);
 
@@ -168,6 +173,11 @@ internal sealed unsafe class FontAtlas : IDisposable
         else UseBuiltIn();
         for (int i = 0; i < glyphs.Length; i++) glyphOfCodepoint.TryAdd(glyphs[i].Codepoint, i);
         fallbackGlyph = glyphOfCodepoint.TryGetValue('?', out int q) ? q : 0;
+        // The field's spread pads a glyph's box on every side; the built-in font's boxes are its ink.
+        float pad = IsGameFont ? 2 * DistanceField.Spread : 0;
+        CapHeight = glyphOfCodepoint.TryGetValue('H', out int h) && size > 0 && glyphs[h].Source.Height > pad
+            ? (glyphs[h].Source.Height - pad) / size
+            : DefaultCapHeight;
     }
 
     private void UseField(FieldAtlasImage image)

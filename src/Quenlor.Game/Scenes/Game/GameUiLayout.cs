@@ -65,9 +65,9 @@ internal static class GameUiLayout
     public const float RowLabelSize = 44f;
     public const float RowValueSize = 72f;
     public const float GradeSize = 110f;
-    public const float BadgeX = 880f;
-    public const float BadgeWidth = 150f;
-    public const float BadgeHeight = 150f;
+    public const float BadgeX = 860f;
+    public const float BadgeWidth = 180f;
+    public const float BadgeHeight = 180f;
     public const float BadgeTextSize = 38f;
     public const float BadgeTextSizeKr = 31f;
     public const float ButtonY = 1280f;
