@@ -89,7 +89,6 @@ internal sealed class TextRenderer
         if (e.Count == 0) return;
         TextsDrawn++;
 
-        Texture2D texture = atlas.Texture;
         float unit = size / atlas.Size;                    // canvas units per atlas pixel
         float px = unit * box.Scale;                       // window pixels per atlas pixel
         float lineAdvance = size * LineSpacing;
@@ -97,7 +96,24 @@ internal sealed class TextRenderer
         float top = rect.Y + (rect.Height - block) * 0.5f;
         Color plain = Colors.ToRaylib(text.Color);
         float alpha = text.Color.A;
+        if (text.Shadowed)
+        {
+            float drop = MathF.Max(ShadowPixels, ShadowUnits * box.Scale) / box.Scale;
+            Color shadow = Colors.ToRaylib(new Engine.Color4(0f, 0f, 0f, ShadowAlpha * alpha));
+            Glyphs(e, text, rect, unit, px, lineAdvance, top + drop, drop, box, shadow, shadow, alpha);
+        }
+        Glyphs(e, text, rect, unit, px, lineAdvance, top, 0, box, plain, default, alpha);
+    }
 
+    private const float ShadowPixels = 2f;
+    private const float ShadowUnits = 6f;
+    private const float ShadowAlpha = 0.8f;
+
+    /// <summary>The glyphs of a laid-out text; <paramref name="only"/>, when set, paints every span in that one colour.</summary>
+    private void Glyphs(TextEntry e, UiText text, UiRect rect, float unit, float px, float lineAdvance, float top, float dx, in Letterbox box,
+        Color plain, Color only, float alpha)
+    {
+        Texture2D texture = atlas.Texture;
         int line = -1;
         float left = 0;
         for (int i = 0; i < e.Count; i++)
@@ -111,12 +127,12 @@ internal sealed class TextRenderer
             }
             ref GlyphMetrics glyph = ref atlas.Glyph(e.Glyphs[i]);
             Rectangle src = glyph.Source;
-            float x = left + (e.X[i] + glyph.OffsetX) * unit;
+            float x = left + dx + (e.X[i] + glyph.OffsetX) * unit;
             float y = top + line * lineAdvance + glyph.OffsetY * unit;
             Vector2 at = box.ToWindow(new Vector2(x, y));
             var dst = new Rectangle(at.X, at.Y, src.Width * px, src.Height * px);
             int slot = e.Slots[i];
-            Color tint = slot < 0 ? plain : Colors.ToRaylib(e.SlotColors[slot], alpha);
+            Color tint = only.A != 0 ? only : slot < 0 ? plain : Colors.ToRaylib(e.SlotColors[slot], alpha);
             Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, tint);
             GlyphsDrawn++;
         }

@@ -17,9 +17,11 @@ internal static class GameUiLayout
     public const float CoinIconSize = 50f;
     public const float CoinIconInset = 100f;
 
+    // The stage payout: large, under the coins it goes to, over a drop shadow so it reads on any wall.
     public const float PayoutX = 405f;
-    public const float PayoutY = 272f;
-    public const float PayoutSize = 64f;
+    public const float PayoutY = 276f;
+    public const float PayoutWidth = 520f;
+    public const float PayoutSize = 96f;
 
     public const float ClockY = 390f;
     public const float ClockSize = 150f;

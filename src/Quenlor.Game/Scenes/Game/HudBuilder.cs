@@ -22,8 +22,9 @@ internal static class HudBuilder
         BuildChains(scenes, gm);
         BuildTopBar(scenes, gm, language);
 
-        gm.addCoin_Text = Text(scenes, "addCoin_Text", null, Rect(PayoutX, PayoutY, ColumnWidth, PayoutSize * 1.4f),
+        gm.addCoin_Text = Text(scenes, "addCoin_Text", null, Rect(PayoutX, PayoutY, PayoutWidth, PayoutSize * 1.3f),
             PayoutSize, GamePalette.Gold.WithAlpha(0f), GameWords.PayoutPlaceholder);
+        gm.addCoin_Text.Shadowed = true;
         gm.time_Text = Text(scenes, "time_Text", null, Rect(Canvas.Width * 0.5f, ClockY, Canvas.Width, ClockSize * 1.3f),
             ClockSize, Color4.White, "");
         gm.sub_Time_Text = Text(scenes, "sub_Time_Text", null, Rect(Canvas.Width * 0.5f, OutcomeY, Canvas.Width, OutcomeSize * 2.4f),
