@@ -124,11 +124,10 @@ internal sealed class DesktopGame : IDisposable
         // The audio device is the sound library's, not the window's: it opens beside the window, not after it.
         if (!options.Silent) audioOpening = Task.Run(() => audio.Open(World.Mixer, options.Mute));
         Action<SceneManager> register = Register;
-        // Stored names and the local panels' words are read on the worker too: nothing else touches the world until the window is open.
-        var textSource = World.GameServices as Engine.Ui.ITextSource;
+        // Stored names and the platform panels' and cards' words are read on the worker too: nothing else touches the world until the window is open.
         fontWork = FontPreparation.Start(
             options.Automation.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
-            CodeStamp(register), textSource is null ? null : textSource.CollectCharacters);
+            CodeStamp(register), into => CodepointCollector.FromServices(World, into));
     }
 
     /// <summary>Opens <paramref name="window"/> on this thread, which must be the program's main one (the window library's rule).</summary>

@@ -47,6 +47,21 @@ public sealed class UiSystem
     /// <summary>A joystick that nothing covers takes the direction keys for walking; the focus keys rest meanwhile.</summary>
     public bool IsWalking => walking;
 
+    /// <summary>
+    /// Whether a panel of <paramref name="scene"/> is up now (the game's or a platform's): a platform panel asked for
+    /// meanwhile waits until this is false, so no panel ever opens over another.
+    /// </summary>
+    public bool IsPanelOpen(Scene? scene)
+    {
+        if (scene is null) return false;
+        ListScene(scene);
+        for (int i = 0; i < sceneScopes.Count; i++)
+        {
+            if (sceneScopes[i].IsPanel && sceneScopes[i].IsOpen) return true;
+        }
+        return false;
+    }
+
     internal void Process(InputState input, Scene? scene, double now)
     {
         if (scene is null) return;

@@ -72,7 +72,7 @@ internal sealed class DemoVideoCard
         barFill.Anchor = new Vector2(0, 0.5f);
         barFill.Pivot = new Vector2(0, 0.5f);
         secondsLeft = Text(scenes, "SecondsLeft", "", 0, 600, 240, 70, 56, look.Text);
-        Text(scenes, "Note", look.Note, 0, 860, 1000, 44, 32, look.Muted);
+        Text(scenes, "Note", look.Note, 0, 840, 1000, 130, 32, look.Muted); // room for two lines at the smallest window
         Animate(0);
     }
 
