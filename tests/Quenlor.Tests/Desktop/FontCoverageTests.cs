@@ -187,8 +187,8 @@ public class FontCoverageTests
 
         // Every state was reached.
         var words = new LocalServicesWords();
-        ServicePhrase[] states = [words.NameEmpty, words.NameBadCharacter, words.NameTooLong, words.NotSignedIn, words.HistoryOne];
-        foreach (ServicePhrase phrase in states) Assert.Contains(phrase.In(korean), seen);
+        Phrase[] states = [words.NameEmpty, words.NameBadCharacter, words.NameTooLong, words.NotSignedIn, words.HistoryOne];
+        foreach (Phrase phrase in states) Assert.Contains(phrase.In(korean), seen);
         foreach (Phrase phrase in (Phrase[])[AdWords.CardTestBadge, AdWords.CardEarned, AdWords.CardBadge]) Assert.Contains(korean ? phrase.Kr : phrase.En, seen);
         if (online) Assert.Contains(new OnlineWords().Offline.In(korean), seen);
         AssertCovered(shown, atlas, "the start atlas");
