@@ -1,4 +1,44 @@
-# Shared steps of the two Debian packages; sourced by game-deb.sh and service-deb.sh.
+# Shared steps of the two Debian packages; sourced by game-deb.sh and service-deb.sh, which call
+# package_begin, add their own files, then package_docs, package_control and build_deb.
+
+repo=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
+maintainer=$(cat "$repo/packaging/debian/maintainer")
+# The runtime opens ICU by name for its text handling; each release of Debian and Ubuntu names it anew.
+icu="libicu72 | libicu76 | libicu74 | libicu70"
+
+# A package root for NAME holding the published folder in /usr/lib/NAME: sets root, lib and src (its files in packaging/).
+package_begin() {
+  package=$1
+  src="$repo/packaging/debian/$package"
+  root=$(mktemp -d)
+  trap 'rm -rf "$root"' EXIT
+  lib="$root/usr/lib/$package"
+  mkdir -p "$lib" "$root/DEBIAN"
+  cp -a "$2/." "$lib/"
+  # The runtime's tracing hook pulls in LTTng for a feature nobody here uses; the runtime runs without it.
+  rm -f "$lib/libcoreclrtraceptprovider.so"
+}
+
+# The manual page (section SECTION), the lintian overrides, the copyright file and the changelog.
+package_docs() {
+  local version=$1 section=$2 doc="$root/usr/share/doc/$package"
+  mkdir -p "$doc" "$root/usr/share/man/man$section" "$root/usr/share/lintian/overrides"
+  sed "s|@VERSION@|$version|" "$src/$package.$section" | gzip -9n > "$root/usr/share/man/man$section/$package.$section.gz"
+  cp "$src/lintian-overrides" "$root/usr/share/lintian/overrides/$package"
+  assemble_copyright "$src/copyright" "$repo" > "$doc/copyright"
+  changelog_matches "$src/changelog" "$version"
+  # Kept as Debian keeps it: compressed, without a timestamp that would change the package.
+  sed "s|@MAINTAINER@|$maintainer|" "$src/changelog" | gzip -9n > "$doc/changelog.gz"
+}
+
+# DEBIAN/control from the package's template: Depends is what the files link against, then OPENED, what they
+# open by name at run time.
+package_control() {
+  local version=$1 opened=$2 depends
+  depends=$(shlib_depends "$lib")
+  sed -e "s#@VERSION@#$version#" -e "s#@MAINTAINER@#$maintainer#" -e "s#@DEPENDS@#${depends:+$depends, }$opened#" \
+    "$src/control" > "$root/DEBIAN/control"
+}
 
 # The Depends that the ELF files in a folder need, from their NEEDED entries (dpkg-shlibdeps), as one line.
 # Libraries the folder carries itself are found there and need no package.
@@ -34,13 +74,6 @@ build_deb() {
   (cd "$root" && find . -path ./DEBIAN -prune -o -type f -printf '%P\0' | LC_ALL=C sort -z | xargs -0 md5sum) > "$root/DEBIAN/md5sums"
   chmod 0644 "$root/DEBIAN/md5sums"
   dpkg-deb --root-owner-group -Zxz --build "$root" "$out" >/dev/null
-}
-
-# The changelog in the form Debian keeps it: compressed, without a timestamp that would change the package.
-install_changelog() {
-  local source=$1 doc=$2
-  mkdir -p "$doc"
-  gzip -9n < "$source" > "$doc/changelog.gz"
 }
 
 # The changelog's newest entry must be this release: the version lives in the project file, and the changelog follows it.
