@@ -29,7 +29,8 @@ if command -v systemd-analyze >/dev/null; then
     "$unit" > "$root/quenlor-leaderboards.service"
   said=$(systemd-analyze verify --man=no "$root/quenlor-leaderboards.service" 2>&1) || fail "systemd-analyze verify: $said"
   [ -z "$said" ] || fail "systemd-analyze verify: $said"
-  echo "service check: systemd-analyze verify passes on the unit"
+  exposure=$(systemd-analyze security --offline=true "$root/quenlor-leaderboards.service" 2>/dev/null | sed -n 's/^→ Overall exposure level for [^:]*: //p')
+  echo "service check: systemd-analyze verify passes on the unit; its exposure: ${exposure:-not rated here}"
 else
   echo "service check: systemd-analyze is not installed; the unit's verification is SKIPPED"
 fi
