@@ -9,7 +9,16 @@ internal static class LeaderboardHost
     public static async Task<(WebApplication App, LeaderboardService Service)> StartAsync(ServiceOptions options, TimeProvider? clock = null)
     {
         LeaderboardStore store = options.Postgres is { } pg ? new PostgresStore(pg) : new SqliteStore(options.DataDir);
-        LeaderboardService service = await LeaderboardService.StartAsync(store, clock);
+        LeaderboardService service;
+        try
+        {
+            service = await LeaderboardService.StartAsync(store, clock);
+        }
+        catch (SchemaTooNewException)
+        {
+            await store.DisposeAsync();
+            throw;
+        }
 
         // The empty builder reads no configuration files, so nothing watches the data folder for changes
         // (a file watcher there cut throughput fourfold).

@@ -25,6 +25,8 @@ internal sealed class LeaderboardService : IAsyncDisposable
     private readonly CancellationTokenSource stopping = new();
     private Task? refresher;
     private long snapshotAt;
+    private long refreshMark;
+    private TaskCompletionSource refreshed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int disposed;
     private long players;
 
@@ -40,9 +42,11 @@ internal sealed class LeaderboardService : IAsyncDisposable
 
     public static async Task<LeaderboardService> StartAsync(LeaderboardStore store, TimeProvider? clock = null)
     {
-        await store.CreateSchemaAsync();
+        await store.MigrateAsync();
         var service = new LeaderboardService(store, clock ?? TimeProvider.System);
         service.snapshotAt = service.Now;
+        // Taken before the load, so a best whose commit is still on its way is read by a later refresh.
+        service.refreshMark = await store.CommittedMarkAsync(CancellationToken.None);
         await service.rankings.LoadAsync(store);
         service.players = service.rankings.Names.Count;
         if (store.IsShared) service.refresher = Task.Run(service.RefreshLoopAsync);
@@ -132,10 +136,15 @@ internal sealed class LeaderboardService : IAsyncDisposable
         foreach (AcceptedReport r in batch) rankings.Board(r.Board)?.Offer(r.PlayerId, r.Score, r.At);
     }
 
+    /// <summary>Completes when the next refresh from the shared database has been applied.</summary>
+    internal Task NextRefreshAsync() => Volatile.Read(ref refreshed).Task;
+
+    // Follows what the database has committed, not a clock: each round reads the bests written by every
+    // transaction from the last round's mark on, the oldest then still in flight. A best whose commit waited
+    // on a lock is read once it commits, however late.
     private async Task RefreshLoopAsync()
     {
         using var timer = new PeriodicTimer(refreshEvery, clock);
-        long since = Now;
         try
         {
             while (await timer.WaitForNextTickAsync(stopping.Token))
@@ -143,10 +152,11 @@ internal sealed class LeaderboardService : IAsyncDisposable
                 long started = Now;
                 try
                 {
-                    // A margin for clocks of other instances that run a little behind ours.
-                    await rankings.RefreshAsync(store, since - 2_000, stopping.Token);
-                    since = started;
+                    long mark = await store.CommittedMarkAsync(stopping.Token);
+                    await rankings.RefreshAsync(store, refreshMark, stopping.Token);
+                    refreshMark = mark;
                     Interlocked.Exchange(ref snapshotAt, started);
+                    Interlocked.Exchange(ref refreshed, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).TrySetResult();
                 }
                 catch (System.Data.Common.DbException)
                 {

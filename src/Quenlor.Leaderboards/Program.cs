@@ -8,7 +8,17 @@ if (options.Error is { } error)
     return error.Length > 0 ? 2 : 0;
 }
 
-(WebApplication app, LeaderboardService service) = await LeaderboardHost.StartAsync(options);
+WebApplication app;
+LeaderboardService service;
+try
+{
+    (app, service) = await LeaderboardHost.StartAsync(options);
+}
+catch (Quenlor.Leaderboards.Storage.SchemaTooNewException e)
+{
+    Console.Error.WriteLine($"Quenlor.Leaderboards: {e.Message}");
+    return 1;
+}
 Console.WriteLine($"Quenlor leaderboards on {string.Join(", ", app.Urls)}, {service.StoreKind} store.");
 await app.WaitForShutdownAsync();
 await app.DisposeAsync();

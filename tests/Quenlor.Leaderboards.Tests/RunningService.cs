@@ -24,13 +24,16 @@ internal sealed class RunningService : IAsyncDisposable
 
     public ManualClock Clock { get; }
 
-    public static async Task<RunningService> StartAsync(string? postgres = null, string? folder = null)
+    /// <param name="postgres">The database to share, or null for SQLite.</param>
+    /// <param name="folder">SQLite's folder, kept afterwards; null for one of its own.</param>
+    /// <param name="realClock">The system's clock instead of <see cref="Clock"/>, where a fault hides behind a clock that stands still.</param>
+    public static async Task<RunningService> StartAsync(string? postgres = null, string? folder = null, bool realClock = false)
     {
         // A folder made here is removed here; a given one outlives the service (restart tests).
         string? own = folder is null && postgres is null ? Directory.CreateTempSubdirectory("quenlor-lb-").FullName : null;
         var clock = new ManualClock();
         (WebApplication app, LeaderboardService service) =
-            await LeaderboardHost.StartAsync(new ServiceOptions("http://127.0.0.1:0", folder ?? own ?? "", postgres, null), clock);
+            await LeaderboardHost.StartAsync(new ServiceOptions("http://127.0.0.1:0", folder ?? own ?? "", postgres, null), realClock ? TimeProvider.System : clock);
         return new RunningService(app, service, own, clock);
     }
 

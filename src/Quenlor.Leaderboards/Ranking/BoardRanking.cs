@@ -49,7 +49,10 @@ internal sealed class BoardRanking : IDisposable
         finally { gate.ExitWriteLock(); }
     }
 
-    /// <summary>Puts a row another instance wrote exactly as the database holds it.</summary>
+    /// <summary>
+    /// Puts a row as the database holds it. A stored best only rises, so a row read before this instance's
+    /// own later commit never takes the place of the higher best already held.
+    /// </summary>
     public void Apply(RankKey key)
     {
         gate.EnterWriteLock();
@@ -57,7 +60,7 @@ internal sealed class BoardRanking : IDisposable
         {
             if (byPlayer.TryGetValue(key.PlayerId, out RankKey old))
             {
-                if (old == key) return;
+                if (old == key || old.Score > key.Score) return;
                 order.Remove(old);
             }
             byPlayer[key.PlayerId] = key;

@@ -22,7 +22,7 @@ internal sealed class Rankings : IDisposable
     {
         var keys = new Dictionary<string, List<RankKey>>(StringComparer.Ordinal);
         foreach (string id in boards.Keys) keys[id] = [];
-        await store.ReadBestAsync(0, row =>
+        await store.ReadBestAsync(row =>
         {
             if (!keys.TryGetValue(row.Board, out List<RankKey>? list)) return;
             list.Add(new RankKey(row.Score, row.FirstReached, row.PlayerId));
@@ -31,10 +31,10 @@ internal sealed class Rankings : IDisposable
         foreach ((string id, List<RankKey> list) in keys) boards[id].Load(list);
     }
 
-    /// <summary>Applies rows that other instances wrote since a time.</summary>
-    public async Task RefreshAsync(LeaderboardStore store, long since, CancellationToken ct)
+    /// <summary>Applies the rows written since a mark of the store's, by this instance or another.</summary>
+    public async Task RefreshAsync(LeaderboardStore store, long mark, CancellationToken ct)
     {
-        await store.ReadBestAsync(since, row =>
+        await store.ReadBestWrittenSinceAsync(mark, row =>
         {
             if (!boards.TryGetValue(row.Board, out BoardRanking? board)) return;
             Names[row.PlayerId] = row.Name;

@@ -26,10 +26,35 @@ internal abstract class LeaderboardStore : IAsyncDisposable
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
 
-    public async Task CreateSchemaAsync()
+    /// <summary>
+    /// Brings the schema to this service's version in one transaction, each missing migration once, whichever
+    /// instance gets there first; throws <see cref="SchemaTooNewException"/> when the database is ahead of it.
+    /// </summary>
+    public async Task<int> MigrateAsync()
     {
         await using DbConnection c = await OpenAsync();
-        foreach (string sql in Dialect.Schema) await ExecuteAsync(c, null, sql);
+        await using DbTransaction tx = await c.BeginTransactionAsync();
+        if (Migrations.Lock(Dialect) is { } take) await ExecuteAsync(c, tx, take);
+        await ExecuteAsync(c, tx, Migrations.VersionTable);
+        await using DbCommand read = c.CreateCommand();
+        read.Transaction = tx;
+        read.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
+        int found = Convert.ToInt32(await read.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
+        if (found > Migrations.Latest) throw new SchemaTooNewException(found, Migrations.Latest);
+        foreach (Migration m in Migrations.All)
+        {
+            if (m.Version <= found) continue;
+            foreach (string sql in m.For(Dialect)) await ExecuteAsync(c, tx, sql);
+            await using DbCommand record = c.CreateCommand();
+            record.Transaction = tx;
+            record.CommandText = "INSERT INTO schema_version (version, does, applied_at) VALUES (@v, @does, @at)";
+            Add(record, "@v", m.Version);
+            Add(record, "@does", m.Does);
+            Add(record, "@at", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            await record.ExecuteNonQueryAsync();
+        }
+        await tx.CommitAsync();
+        return Migrations.Latest;
     }
 
     public async Task<long> AddPlayerAsync(string name, byte[] tokenHash, long at)
@@ -77,14 +102,25 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return cmd.ExecuteNonQueryAsync();
     }
 
-    /// <summary>Every best row changed at or after a time (0 for all), with the player's name.</summary>
-    public async Task ReadBestAsync(long since, Action<BestRow> row, CancellationToken ct = default)
+    /// <summary>Every stored best, with the player's name.</summary>
+    public Task ReadBestAsync(Action<BestRow> row, CancellationToken ct = default) => ReadBestAsync("", null, row, ct);
+
+    /// <summary>
+    /// Where instances share the database: the oldest transaction still in flight, as a mark to read from
+    /// next time (every transaction below it has committed or rolled back). 0 where nothing is shared.
+    /// </summary>
+    public virtual Task<long> CommittedMarkAsync(CancellationToken ct) => Task.FromResult(0L);
+
+    /// <summary>The bests written by transactions at or after a <see cref="CommittedMarkAsync"/> mark.</summary>
+    public Task ReadBestWrittenSinceAsync(long mark, Action<BestRow> row, CancellationToken ct) =>
+        ReadBestAsync(" WHERE b.written_tx >= @mark", mark, row, ct);
+
+    private async Task ReadBestAsync(string where, long? mark, Action<BestRow> row, CancellationToken ct)
     {
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id "
-            + "WHERE b.updated_at >= @since";
-        Add(cmd, "@since", since);
+        cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id" + where;
+        if (mark is { } m) Add(cmd, "@mark", m);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
     }

@@ -15,7 +15,7 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
         + "INSERT INTO best (board, player_id, score, first_reached, updated_at) "
         + "SELECT b, p, s, a, a FROM unnest(@board, @player, @score, @at) AS r(b, p, s, a) "
         + "ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, first_reached = excluded.first_reached, "
-        + "updated_at = excluded.updated_at WHERE excluded.score > best.score";
+        + "updated_at = excluded.updated_at, written_tx = DEFAULT WHERE excluded.score > best.score";
 
     private readonly NpgsqlDataSource source = Open(connectionString);
 
@@ -31,6 +31,13 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
     public override bool IsShared => true;
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
+
+    public override async Task<long> CommittedMarkAsync(CancellationToken ct)
+    {
+        await using NpgsqlConnection c = await source.OpenConnectionAsync(ct);
+        await using var cmd = new NpgsqlCommand("SELECT pg_snapshot_xmin(pg_current_snapshot())::text::bigint", c);
+        return (long)(await cmd.ExecuteScalarAsync(ct))!;
+    }
 
     public override async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
     {
