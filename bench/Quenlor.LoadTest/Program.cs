@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Http.Headers;
-using System.Text;
-using Microsoft.AspNetCore.Builder;
 using Quenlor.Game.Deployment;
 using Quenlor.Leaderboards;
 using Quenlor.Leaderboards.Storage;
@@ -37,7 +33,7 @@ var results = new List<string>();
 if (!postgresOnly)
 {
     string folder = Directory.CreateTempSubdirectory("quenlor-load-").FullName;
-    try { results.AddRange(await MeasureAsync("SQLite", folder, null)); }
+    try { results.AddRange(await MeasureAsync("SQLite", Path.Combine(folder, "seeded"), null, Path.Combine(folder, "empty"), null)); }
     finally { Directory.Delete(folder, recursive: true); }
 }
 if (!sqliteOnly)
@@ -46,7 +42,7 @@ if (!sqliteOnly)
     else
     {
         using var pg = new ThrowawayPostgres();
-        results.AddRange(await MeasureAsync("PostgreSQL", "", pg.NewDatabase()));
+        results.AddRange(await MeasureAsync("PostgreSQL", "", pg.NewDatabase(), "", pg.NewDatabase()));
     }
 }
 Console.WriteLine();
@@ -54,7 +50,7 @@ foreach (string r in results) Console.WriteLine(r);
 Console.WriteLine($"load average at the end {LoadAverage()}");
 return 0;
 
-async Task<List<string>> MeasureAsync(string kind, string folder, string? pg)
+async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, string emptyFolder, string? emptyPg)
 {
     var lines = new List<string>();
     string board = LeaderboardIds.leaderboard_integration_ranking;
@@ -65,102 +61,89 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg)
     else await Seeding.PostgresAsync(pg, players, at);
     Console.WriteLine($"{kind}: seeded {players:N0} players in {seedClock.Elapsed.TotalSeconds:0.0} s");
 
-    long heapBefore = SettledHeap();
-    long residentBefore = Environment.WorkingSet;
-    var startClock = Stopwatch.StartNew();
-    (WebApplication app, LeaderboardService service) =
-        await LeaderboardHost.StartAsync(new ServiceOptions("http://127.0.0.1:0", folder, pg, null));
-    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseProxy = false })
-    {
-        BaseAddress = new Uri(app.Urls.First()),
-    };
-    (await http.GetAsync("/health")).EnsureSuccessStatusCode();
-    double startSeconds = startClock.Elapsed.TotalSeconds;
-    double heldPerPlayer = (SettledHeap() - heapBefore) / (double)players;
-    double residentPerPlayer = (Environment.WorkingSet - residentBefore) / (double)players;
-    string memory = $"{kind} start: first answer after {startSeconds:0.00} s ({startSeconds * 1e6 / players:0.00} s a million players); "
-        + $"{heldPerPlayer:0} bytes a player held (managed heap after a full collection), resident grew {residentPerPlayer:0} bytes a player";
+    // The same service on an empty database is the reference for what the players cost.
+    long bareResident;
+    using (ServiceProcess none = await ServiceProcess.StartAsync(emptyFolder, emptyPg)) bareResident = none.ResidentBytes;
+    using ServiceProcess service = await ServiceProcess.StartAsync(folder, pg);
+    long startResident = service.ResidentBytes;
+    string memory = $"{kind} start: first answer after {service.StartSeconds:0.00} s ({service.StartSeconds * 1e6 / players:0.00} s a million players); "
+        + $"resident {startResident / 1e6:0} MB against {bareResident / 1e6:0} MB with no players: {(startResident - bareResident) / (double)players:0} bytes a player";
     Console.WriteLine(memory);
     lines.Add(memory);
+
+    var http = new RawHttpConnection[clients];
+    for (int c = 0; c < clients; c++) http[c] = await RawHttpConnection.OpenAsync(service.Address);
     try
     {
         long next = -1;
-        await LoadRun.RunAsync("warm-up", clients, TimeSpan.FromSeconds(2), async (_, _) => Outcome(await http.GetAsync("/health")));
-
-        LoadRun.Figures bare = await LoadRun.RunAsync($"{kind} HTTP stack alone (/health)", clients, TimeSpan.FromSeconds(readSeconds),
-            async (_, _) => Outcome(await http.GetAsync("/health")));
-        lines.Add(bare.ToString());
-
-        // Every seeded player reports in turn: at the rate just measured for /health (no report goes faster),
-        // each reports this often in a minute; under the limit, none is refused for it.
-        double perPlayerMinute = bare.PerSecond * Math.Min(60, reportSeconds) / players;
-        lines.Add($"{kind}: {players:N0} reporting players, at most {perPlayerMinute:0.0} reports each in the run's minute (the limit is {LeaderboardService.ReportsPerMinute})");
-        LoadRun.Figures reports = await LoadRun.RunAsync($"{kind} reports", clients, TimeSpan.FromSeconds(reportSeconds), async (_, _) =>
+        Func<int, long, Task<LoadRun.Outcome>> health = async (c, _) => Outcome(await http[c].SendAsync("GET", "/health"));
+        Func<int, long, Task<LoadRun.Outcome>> report = async (c, _) =>
         {
             long n = Interlocked.Increment(ref next);
-            using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/scores")
-            {
-                Content = new StringContent($$"""{"board":"{{board}}","score":{{n % 2_000_000}}}""", Encoding.UTF8, "application/json"),
-            };
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Seeding.Token(n % players));
-            return Outcome(await http.SendAsync(request));
-        });
-        lines.Add(reports.ToString());
+            return Outcome(await http[c].SendAsync("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{n % 2_000_000}}}"""));
+        };
+        Func<int, long, Task<LoadRun.Outcome>> top = async (c, _) => Outcome(await http[c].SendAsync("GET", $"/v1/boards/{board}/top?n=10"));
+        Func<int, long, Task<LoadRun.Outcome>> rank = async (c, n) =>
+            Outcome(await http[c].SendAsync("GET", $"/v1/boards/{board}/me?around=2", Seeding.Token((c * 7919 + n * 104_729) % players)));
+        foreach (Func<int, long, Task<LoadRun.Outcome>> warm in new[] { health, report, top, rank })
+            await LoadRun.RunAsync("warm-up", clients, TimeSpan.FromSeconds(2), warm);
 
-        LoadRun.Figures top = await LoadRun.RunAsync($"{kind} top-10 reads", clients, TimeSpan.FromSeconds(readSeconds),
-            async (_, _) => Outcome(await http.GetAsync($"/v1/boards/{board}/top?n=10")));
-        lines.Add(top.ToString());
-
-        LoadRun.Figures rank = await LoadRun.RunAsync($"{kind} rank reads", clients, TimeSpan.FromSeconds(readSeconds), async (c, n) =>
+        // Each route by this client and then by wrk, one right after the other, so both see the same machine.
+        (string Label, string Route, int Seconds, Func<int, long, Task<LoadRun.Outcome>> Call)[] phases =
+        [
+            ("HTTP stack alone (/health)", "health", readSeconds, health),
+            ("reports", "report", reportSeconds, report),
+            ("top-10 reads", "top", readSeconds, top),
+            ("rank reads", "rank", readSeconds, rank),
+        ];
+        var own = new LoadRun.Figures[phases.Length];
+        var agreement = new List<string>();
+        for (int i = 0; i < phases.Length; i++)
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board}/me?around=2");
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Seeding.Token((c * 7919 + n * 104_729) % players));
-            return Outcome(await http.SendAsync(request));
-        });
-        lines.Add(rank.ToString());
-        lines.Add($"{kind} ratios to /health: reports {reports.PerSecond / bare.PerSecond:0.00}, top-10 {top.PerSecond / bare.PerSecond:0.00}, "
-            + $"rank {rank.PerSecond / bare.PerSecond:0.00}");
-        lines.Add($"{kind} after the load: {(SettledHeap() - heapBefore) / (double)players:0} bytes a player held");
-
-        if (wrk && WrkCheck.Available)
-        {
-            var own = new[] { bare, reports, top, rank };
-            string[] routes = ["health", "report", "top", "rank"];
-            var agreement = new List<string>();
-            for (int i = 0; i < routes.Length; i++)
+            own[i] = await LoadRun.RunAsync($"{kind} {phases[i].Label}", clients, TimeSpan.FromSeconds(phases[i].Seconds), phases[i].Call);
+            lines.Add(own[i].ToString());
+            if (i == 0)
             {
-                LoadRun.Figures? w = await WrkCheck.RunAsync($"{kind} wrk {routes[i]}", http.BaseAddress!, routes[i], clients, readSeconds, players, board);
-                if (w is null) continue;
-                lines.Add(w.ToString());
-                agreement.Add($"{routes[i]} {w.PerSecond / own[i].PerSecond:0.00}");
+                // Every seeded player reports in turn: at the /health rate (no report goes faster) each reports
+                // this often in a minute; under the limit, none is refused for it.
+                double perPlayerMinute = own[0].PerSecond * 60 / players;
+                lines.Add($"{kind}: {players:N0} reporting players, at most {perPlayerMinute:0.0} reports each a minute at that rate (the limit is {LeaderboardService.ReportsPerMinute})");
             }
-            lines.Add($"{kind} wrk's rate over the load test's: {string.Join(", ", agreement)}");
+            if (!wrk || !WrkCheck.Available) continue;
+            LoadRun.Figures? w = await WrkCheck.RunAsync($"{kind} wrk {phases[i].Label}", service.Address, phases[i].Route, clients, readSeconds, players, board);
+            if (w is null) continue;
+            lines.Add(w.ToString());
+            agreement.Add($"{phases[i].Route} {w.PerSecond / own[i].PerSecond:0.00}");
         }
+        lines.Add($"{kind} ratios to /health: reports {own[1].PerSecond / own[0].PerSecond:0.00}, top-10 {own[2].PerSecond / own[0].PerSecond:0.00}, "
+            + $"rank {own[3].PerSecond / own[0].PerSecond:0.00}");
+        if (agreement.Count > 0) lines.Add($"{kind} wrk's rate over the load test's: {string.Join(", ", agreement)}");
+        lines.Add($"{kind} after the load: resident {service.ResidentBytes / 1e6:0} MB ({(service.ResidentBytes - bareResident) / (double)players:0} bytes a player, with every token looked up and every rate-limit ring made)");
+
+        // Durability: reports under load, SIGKILL with some in flight, then every acknowledged one must be stored.
+        var acknowledged = new System.Collections.Concurrent.ConcurrentBag<(long, long)>();
+        long score = 3_000_000;
+        Task<LoadRun.Figures> underLoad = LoadRun.RunAsync("killed", clients, TimeSpan.FromSeconds(3), async (c, _) =>
+        {
+            long n = Interlocked.Increment(ref next), s = Interlocked.Increment(ref score);
+            int status = await http[c].SendAsync("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{s}}}""");
+            if (status == 200) acknowledged.Add((n % players + 1, s));
+            return Outcome(status);
+        });
+        await Task.Delay(TimeSpan.FromSeconds(2));
+        service.Kill();
+        await underLoad;
+        long missing = await Durability.MissingAsync(folder, pg, acknowledged);
+        lines.Add($"{kind} SIGKILL under load: {acknowledged.Count:N0} reports acknowledged, {missing:N0} of them missing from the database");
     }
     finally
     {
-        await app.StopAsync();
-        await app.DisposeAsync();
-        await service.DisposeAsync();
+        foreach (RawHttpConnection c in http) c.Dispose();
     }
     return lines;
 }
 
-static LoadRun.Outcome Outcome(HttpResponseMessage response)
-{
-    using (response)
-    {
-        return response.IsSuccessStatusCode ? LoadRun.Outcome.Accepted
-            : response.StatusCode == HttpStatusCode.TooManyRequests ? LoadRun.Outcome.Refused : LoadRun.Outcome.Failed;
-    }
-}
-
-static long SettledHeap()
-{
-    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-    GC.WaitForPendingFinalizers();
-    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-    return GC.GetTotalMemory(forceFullCollection: false);
-}
+static LoadRun.Outcome Outcome(int status) =>
+    status is >= 200 and < 300 ? LoadRun.Outcome.Accepted : status == 429 ? LoadRun.Outcome.Refused : LoadRun.Outcome.Failed;
 
 static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
