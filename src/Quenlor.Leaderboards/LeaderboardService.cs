@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Quenlor.Leaderboards.Api;
 using Quenlor.Leaderboards.Boards;
 using Quenlor.Leaderboards.Players;
@@ -18,7 +17,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
 
     private readonly LeaderboardStore store;
     private readonly Rankings rankings = new();
-    private readonly ConcurrentDictionary<string, Player> byToken = new(StringComparer.Ordinal);
+    private readonly TokenIndex tokens = new();
     private readonly ReportRateLimit rateLimit;
     private readonly TimeProvider clock;
     private readonly ReportWriter writer;
@@ -28,7 +27,6 @@ internal sealed class LeaderboardService : IAsyncDisposable
     private long refreshMark;
     private TaskCompletionSource refreshed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int disposed;
-    private long players;
 
     private LeaderboardService(LeaderboardStore store, TimeProvider clock)
     {
@@ -47,8 +45,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         service.snapshotAt = service.Now;
         // Taken before the load, so a best whose commit is still on its way is read by a later refresh.
         service.refreshMark = await store.CommittedMarkAsync(CancellationToken.None);
-        await service.rankings.LoadAsync(store);
-        service.players = service.rankings.Names.Count;
+        await service.rankings.LoadAsync(store, service.tokens);
         if (store.IsShared) service.refresher = Task.Run(service.RefreshLoopAsync);
         return service;
     }
@@ -59,11 +56,10 @@ internal sealed class LeaderboardService : IAsyncDisposable
     {
         if (!PlayerName.TryNormalize(rawName, out string name, out string reason)) return (null, reason);
         string token = PlayerToken.Create();
-        long id = await store.AddPlayerAsync(name, PlayerToken.Hash(token), Now);
-        var player = new Player(id, name);
-        byToken[token] = player;
-        rankings.Names[id] = name;
-        Interlocked.Increment(ref players);
+        byte[] hash = PlayerToken.Hash(token);
+        long id = await store.AddPlayerAsync(name, hash, Now);
+        rankings.Names.Set(id, name);
+        tokens.Add(hash, id);
         return (new RegisterResponse(id, name, token), null);
     }
 
@@ -72,9 +68,14 @@ internal sealed class LeaderboardService : IAsyncDisposable
     {
         string? token = PlayerToken.FromHeader(authorization);
         if (token is null) return null;
-        if (byToken.TryGetValue(token, out Player? known)) return known;
-        Player? found = await store.FindPlayerAsync(PlayerToken.Hash(token), ct);
-        if (found is not null) byToken[token] = found;
+        byte[] hash = PlayerToken.Hash(token);
+        long id = tokens.Find(hash);
+        if (id != 0) return new Player(id, rankings.Names.Get(id) ?? "?");
+        // Registered on another instance since this one started.
+        Player? found = await store.FindPlayerAsync(hash, ct);
+        if (found is null) return null;
+        rankings.Names.Set(found.Id, found.Name);
+        tokens.Add(hash, found.Id);
         return found;
     }
 
@@ -114,8 +115,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         return new BoardResponse(board, ranking.Count, Age, place + 1, mine.Score, Rows(keys, Math.Max(0, place - around), player.Id));
     }
 
-    // Cheap on purpose: a dictionary's Count takes every one of its locks.
-    public HealthResponse Health() => new("ok", store.Kind, Interlocked.Read(ref players));
+    public HealthResponse Health() => new("ok", store.Kind, rankings.Names.Count);
 
     // Where instances share a database, ranks are as old as the last refresh; alone, always current.
     private long Age => store.IsShared ? Math.Max(0, Now - Interlocked.Read(ref snapshotAt)) : 0;
@@ -126,7 +126,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         for (int i = 0; i < keys.Count; i++)
         {
             RankKey k = keys[i];
-            rows.Add(new BoardRow(firstPlace + i + 1, rankings.Names.GetValueOrDefault(k.PlayerId, "?"), k.Score, k.PlayerId == me));
+            rows.Add(new BoardRow(firstPlace + i + 1, rankings.Names.Get(k.PlayerId) ?? "?", k.Score, k.PlayerId == me));
         }
         return rows;
     }

@@ -49,7 +49,7 @@ public sealed class SchemaMigrationTests(ThrowawayPostgres pg) : IClassFixture<T
             {
                 await c.OpenAsync();
                 foreach (string sql in Migrations.All[0].Sqlite) await ExecuteAsync(c, sql);
-                await ExecuteAsync(c, "INSERT INTO players (name, token_hash, created_at) VALUES ('old', x'00', 0)");
+                await ExecuteAsync(c, "INSERT INTO players (name, token_hash, created_at) VALUES ('old', x'0000000000000000000000000000000000000000000000000000000000000000', 0)");
                 await ExecuteAsync(c, $"INSERT INTO best VALUES ('{LeaderboardContract.Runs}', 1, 99, 5, 5)");
             }
             await using RunningService s = await RunningService.StartAsync(folder: folder);

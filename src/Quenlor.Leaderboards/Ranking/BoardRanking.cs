@@ -4,7 +4,7 @@ namespace Quenlor.Leaderboards.Ranking;
 internal sealed class BoardRanking : IDisposable
 {
     private readonly OrderedBlocks order = new();
-    private readonly Dictionary<long, RankKey> byPlayer = [];
+    private readonly IdTable<Reached> byPlayer = new();
     private readonly ReaderWriterLockSlim gate = new();
 
     public int Count
@@ -17,14 +17,14 @@ internal sealed class BoardRanking : IDisposable
         }
     }
 
+    /// <summary>Fills an empty ranking (the start).</summary>
     public void Load(List<RankKey> keys)
     {
         keys.Sort();
         gate.EnterWriteLock();
         try
         {
-            byPlayer.Clear();
-            foreach (RankKey k in keys) byPlayer[k.PlayerId] = k;
+            foreach (RankKey k in keys) byPlayer.Set(k.PlayerId, new Reached(k.Score, k.FirstReached));
             order.Load(keys);
         }
         finally { gate.ExitWriteLock(); }
@@ -36,14 +36,13 @@ internal sealed class BoardRanking : IDisposable
         gate.EnterWriteLock();
         try
         {
-            if (byPlayer.TryGetValue(playerId, out RankKey old))
+            if (byPlayer.TryGet(playerId, out Reached old))
             {
                 if (score <= old.Score) return false;
-                order.Remove(old);
+                order.Remove(old.Key(playerId));
             }
-            var key = new RankKey(score, at, playerId);
-            byPlayer[playerId] = key;
-            order.Insert(key);
+            byPlayer.Set(playerId, new Reached(score, at));
+            order.Insert(new RankKey(score, at, playerId));
             return true;
         }
         finally { gate.ExitWriteLock(); }
@@ -58,12 +57,12 @@ internal sealed class BoardRanking : IDisposable
         gate.EnterWriteLock();
         try
         {
-            if (byPlayer.TryGetValue(key.PlayerId, out RankKey old))
+            if (byPlayer.TryGet(key.PlayerId, out Reached old))
             {
-                if (old == key || old.Score > key.Score) return;
-                order.Remove(old);
+                if (old.Key(key.PlayerId) == key || old.Score > key.Score) return;
+                order.Remove(old.Key(key.PlayerId));
             }
-            byPlayer[key.PlayerId] = key;
+            byPlayer.Set(key.PlayerId, new Reached(key.Score, key.FirstReached));
             order.Insert(key);
         }
         finally { gate.ExitWriteLock(); }
@@ -82,12 +81,22 @@ internal sealed class BoardRanking : IDisposable
         gate.EnterReadLock();
         try
         {
-            if (!byPlayer.TryGetValue(playerId, out mine)) return -1;
+            if (!byPlayer.TryGet(playerId, out Reached reached))
+            {
+                mine = default;
+                return -1;
+            }
+            mine = reached.Key(playerId);
             int place = order.RankOf(mine);
             order.CopyRange(place - around, 2 * around + 1, into);
             return place;
         }
         finally { gate.ExitReadLock(); }
+    }
+
+    private readonly record struct Reached(long Score, long FirstReached)
+    {
+        public RankKey Key(long playerId) => new(Score, FirstReached, playerId);
     }
 
     /// <summary>Only once no request can reach the ranking any more.</summary>

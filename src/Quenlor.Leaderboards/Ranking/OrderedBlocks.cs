@@ -12,34 +12,41 @@ internal sealed class OrderedBlocks
 
     public int Count { get; private set; }
 
+    // A loaded block is filled to this, leaving room for inserts before it splits. Every block's list is
+    // made at its full size once and never grows: a list that doubles holds twice the room it uses.
+    private const int LoadedBlock = MaxBlock * 7 / 8;
+
     /// <summary>Replaces everything with keys already sorted (a start-up load).</summary>
     public void Load(List<RankKey> sorted)
     {
         blocks.Clear();
-        for (int i = 0; i < sorted.Count; i += MaxBlock / 2)
-            blocks.Add(sorted.GetRange(i, Math.Min(MaxBlock / 2, sorted.Count - i)));
+        for (int i = 0; i < sorted.Count; i += LoadedBlock)
+        {
+            var block = new List<RankKey>(MaxBlock);
+            block.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sorted).Slice(i, Math.Min(LoadedBlock, sorted.Count - i)));
+            blocks.Add(block);
+        }
         Count = sorted.Count;
     }
 
     public void Insert(RankKey key)
     {
-        if (blocks.Count == 0)
-        {
-            blocks.Add([key]);
-            Count = 1;
-            return;
-        }
+        if (blocks.Count == 0) blocks.Add(new List<RankKey>(MaxBlock));
         int b = BlockFor(key);
         List<RankKey> block = blocks[b];
+        if (block.Count == MaxBlock)
+        {
+            // Split before the insert, so no list ever grows past the size it was made with.
+            int half = MaxBlock / 2;
+            var upper = new List<RankKey>(MaxBlock);
+            upper.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(block)[half..]);
+            block.RemoveRange(half, MaxBlock - half);
+            blocks.Insert(b + 1, upper);
+            if (upper[0].CompareTo(key) <= 0) block = upper;
+        }
         int at = block.BinarySearch(key);
         block.Insert(at < 0 ? ~at : at, key);
         Count++;
-        if (block.Count > MaxBlock)
-        {
-            int half = block.Count / 2;
-            blocks.Insert(b + 1, block.GetRange(half, block.Count - half));
-            block.RemoveRange(half, block.Count - half);
-        }
     }
 
     public bool Remove(RankKey key)

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using Quenlor.Game.Deployment;
+using Quenlor.Leaderboards.Players;
 using Quenlor.Leaderboards.Storage;
 
 namespace Quenlor.Leaderboards.Ranking;
@@ -13,22 +13,30 @@ internal sealed class Rankings : IDisposable
         [LeaderboardIds.leaderboard_integration_ranking] = new BoardRanking(),
     };
 
-    public ConcurrentDictionary<long, string> Names { get; } = new();
+    public PlayerNames Names { get; } = new();
 
     public BoardRanking? Board(string id) => boards.GetValueOrDefault(id);
 
-    /// <summary>Loads every stored best; the service answers nothing before this.</summary>
-    public async Task LoadAsync(LeaderboardStore store)
+    /// <summary>
+    /// Loads every stored best, every name and every token hash; the service answers nothing before this.
+    /// The players and the bests are read side by side, and the boards sorted side by side.
+    /// </summary>
+    public async Task LoadAsync(LeaderboardStore store, TokenIndex tokens)
     {
+        long expected = await store.LastPlayerIdAsync();
         var keys = new Dictionary<string, List<RankKey>>(StringComparer.Ordinal);
-        foreach (string id in boards.Keys) keys[id] = [];
-        await store.ReadBestAsync(row =>
+        foreach (string id in boards.Keys) keys[id] = new List<RankKey>((int)Math.Min(expected, 1 << 24));
+        Task players = Task.Run(() => store.ReadPlayersAsync((id, name, hash) =>
         {
-            if (!keys.TryGetValue(row.Board, out List<RankKey>? list)) return;
-            list.Add(new RankKey(row.Score, row.FirstReached, row.PlayerId));
-            Names[row.PlayerId] = row.Name;
-        });
-        foreach ((string id, List<RankKey> list) in keys) boards[id].Load(list);
+            Names.Set(id, name);
+            tokens.Add(hash, id);
+        }));
+        Task bests = Task.Run(() => store.ReadBestAsync(row =>
+        {
+            if (keys.TryGetValue(row.Board, out List<RankKey>? list)) list.Add(new RankKey(row.Score, row.FirstReached, row.PlayerId));
+        }));
+        await Task.WhenAll(players, bests);
+        Parallel.ForEach(keys, pair => boards[pair.Key].Load(pair.Value));
     }
 
     /// <summary>Applies the rows written since a mark of the store's, by this instance or another.</summary>
@@ -37,7 +45,7 @@ internal sealed class Rankings : IDisposable
         await store.ReadBestWrittenSinceAsync(mark, row =>
         {
             if (!boards.TryGetValue(row.Board, out BoardRanking? board)) return;
-            Names[row.PlayerId] = row.Name;
+            if (row.Name is not null) Names.Set(row.PlayerId, row.Name);
             board.Apply(new RankKey(row.Score, row.FirstReached, row.PlayerId));
         }, ct);
     }

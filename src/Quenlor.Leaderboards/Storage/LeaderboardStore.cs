@@ -102,8 +102,34 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return cmd.ExecuteNonQueryAsync();
     }
 
-    /// <summary>Every stored best, with the player's name.</summary>
-    public Task ReadBestAsync(Action<BestRow> row, CancellationToken ct = default) => ReadBestAsync("", null, row, ct);
+    /// <summary>Every stored best, without names (the start reads the players apart, beside it).</summary>
+    public async Task ReadBestAsync(Action<BestRow> row, CancellationToken ct = default)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT board, player_id, score, first_reached FROM best";
+        await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
+        while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), null, r.GetInt64(2), r.GetInt64(3)));
+    }
+
+    /// <summary>Every player's id, name and token hash.</summary>
+    public async Task ReadPlayersAsync(Action<long, string, byte[]> player, CancellationToken ct = default)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT id, name, token_hash FROM players";
+        await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
+        while (await r.ReadAsync(ct)) player(r.GetInt64(0), r.GetString(1), r.GetFieldValue<byte[]>(2));
+    }
+
+    /// <summary>The highest player id, as a size to make room for.</summary>
+    public async Task<long> LastPlayerIdAsync(CancellationToken ct = default)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COALESCE(MAX(id), 0) FROM players";
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>
     /// Where instances share the database: the oldest transaction still in flight, as a mark to read from
@@ -112,15 +138,13 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     public virtual Task<long> CommittedMarkAsync(CancellationToken ct) => Task.FromResult(0L);
 
     /// <summary>The bests written by transactions at or after a <see cref="CommittedMarkAsync"/> mark.</summary>
-    public Task ReadBestWrittenSinceAsync(long mark, Action<BestRow> row, CancellationToken ct) =>
-        ReadBestAsync(" WHERE b.written_tx >= @mark", mark, row, ct);
-
-    private async Task ReadBestAsync(string where, long? mark, Action<BestRow> row, CancellationToken ct)
+    public async Task ReadBestWrittenSinceAsync(long mark, Action<BestRow> row, CancellationToken ct)
     {
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id" + where;
-        if (mark is { } m) Add(cmd, "@mark", m);
+        cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id "
+            + "WHERE b.written_tx >= @mark";
+        Add(cmd, "@mark", mark);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
     }

@@ -1,0 +1,53 @@
+using System.Text;
+
+namespace Quenlor.Leaderboards.Ranking;
+
+/// <summary>
+/// Every player's name as UTF-8 in chunks of one buffer, found by id: about the name's own bytes and six
+/// more a player, where a string and a dictionary entry cost some 90. A name is set once, when it is made.
+/// </summary>
+internal sealed class PlayerNames
+{
+    private const int ChunkSize = 1 << 20;
+    private readonly IdTable<int> places = new();
+    private readonly Lock writing = new();
+    private byte[][] chunks = [new byte[ChunkSize]];
+    private int used;
+    private long count;
+
+    public long Count => Interlocked.Read(ref count);
+
+    /// <summary>Keeps a player's name; a name already kept is left as it is.</summary>
+    public void Set(long id, string name)
+    {
+        lock (writing)
+        {
+            if (places.TryGet(id, out _)) return;
+            int length = Encoding.UTF8.GetByteCount(name);
+            byte[][] all = chunks;
+            if (ChunkSize - used < length + 2)
+            {
+                var grown = new byte[all.Length + 1][];
+                all.CopyTo(grown, 0);
+                grown[^1] = new byte[ChunkSize];
+                Volatile.Write(ref chunks, all = grown);
+                used = 0;
+            }
+            byte[] chunk = all[^1];
+            chunk[used] = (byte)(length >> 8);
+            chunk[used + 1] = (byte)length;
+            Encoding.UTF8.GetBytes(name, chunk.AsSpan(used + 2));
+            places.Set(id, (all.Length - 1) * ChunkSize + used);
+            used += length + 2;
+            Interlocked.Increment(ref count);
+        }
+    }
+
+    public string? Get(long id)
+    {
+        if (!places.TryGet(id, out int place)) return null;
+        byte[] chunk = Volatile.Read(ref chunks)[place / ChunkSize];
+        int at = place % ChunkSize;
+        return Encoding.UTF8.GetString(chunk, at + 2, (chunk[at] << 8) | chunk[at + 1]);
+    }
+}
