@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Quenlor.LoadTest;
 
-/// <summary>Many clients calling as fast as they are answered, for a while; each accepted call's latency kept.</summary>
+/// <summary>Many clients, a thread each, calling as fast as they are answered for a while; each accepted call's latency kept.</summary>
 internal static class LoadRun
 {
     public enum Outcome
@@ -25,30 +25,31 @@ internal static class LoadRun
     /// <param name="clients">How many clients call at once.</param>
     /// <param name="length">How long they call for.</param>
     /// <param name="call">One call by client c, its n-th.</param>
-    public static async Task<Figures> RunAsync(string name, int clients, TimeSpan length, Func<int, long, Task<Outcome>> call)
+    public static Figures Run(string name, int clients, TimeSpan length, Func<int, long, Outcome> call)
     {
         var latencies = new List<long>[clients];
         long refused = 0, failed = 0;
         var clock = Stopwatch.StartNew();
         long end = (long)(length.TotalSeconds * Stopwatch.Frequency);
-        var tasks = new Task[clients];
+        var threads = new Thread[clients];
         for (int c = 0; c < clients; c++)
         {
             int client = c;
             latencies[c] = new List<long>(1 << 16);
-            tasks[c] = Task.Run(async () =>
+            threads[c] = new Thread(() =>
             {
                 for (long n = 0; clock.ElapsedTicks < end; n++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    Outcome outcome = await call(client, n);
+                    Outcome outcome = call(client, n);
                     if (outcome == Outcome.Accepted) latencies[client].Add(Stopwatch.GetTimestamp() - t0);
                     else if (outcome == Outcome.Refused) Interlocked.Increment(ref refused);
                     else Interlocked.Increment(ref failed);
                 }
-            });
+            }) { IsBackground = true };
+            threads[c].Start();
         }
-        await Task.WhenAll(tasks);
+        foreach (Thread t in threads) t.Join();
         double seconds = clock.Elapsed.TotalSeconds;
         var all = new List<long>();
         foreach (List<long> l in latencies) all.AddRange(l);

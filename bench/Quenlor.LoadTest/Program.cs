@@ -70,26 +70,27 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
         + $"resident {startResident / 1e6:0} MB against {bareResident / 1e6:0} MB with no players: {(startResident - bareResident) / (double)players:0} bytes a player";
     Console.WriteLine(memory);
     lines.Add(memory);
+    lines.Add($"{kind} service said: {service.StartLine}");
 
     var http = new RawHttpConnection[clients];
-    for (int c = 0; c < clients; c++) http[c] = await RawHttpConnection.OpenAsync(service.Address);
+    for (int c = 0; c < clients; c++) http[c] = RawHttpConnection.Open(service.Address);
     try
     {
         long next = -1;
-        Func<int, long, Task<LoadRun.Outcome>> health = async (c, _) => Outcome(await http[c].SendAsync("GET", "/health"));
-        Func<int, long, Task<LoadRun.Outcome>> report = async (c, _) =>
+        Func<int, long, LoadRun.Outcome> health = (c, _) => Outcome(http[c].Send("GET", "/health"));
+        Func<int, long, LoadRun.Outcome> report = (c, _) =>
         {
             long n = Interlocked.Increment(ref next);
-            return Outcome(await http[c].SendAsync("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{n % 2_000_000}}}"""));
+            return Outcome(http[c].Send("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{n % 2_000_000}}}"""));
         };
-        Func<int, long, Task<LoadRun.Outcome>> top = async (c, _) => Outcome(await http[c].SendAsync("GET", $"/v1/boards/{board}/top?n=10"));
-        Func<int, long, Task<LoadRun.Outcome>> rank = async (c, n) =>
-            Outcome(await http[c].SendAsync("GET", $"/v1/boards/{board}/me?around=2", Seeding.Token((c * 7919 + n * 104_729) % players)));
-        foreach (Func<int, long, Task<LoadRun.Outcome>> warm in new[] { health, report, top, rank })
-            await LoadRun.RunAsync("warm-up", clients, TimeSpan.FromSeconds(2), warm);
+        Func<int, long, LoadRun.Outcome> top = (c, _) => Outcome(http[c].Send("GET", $"/v1/boards/{board}/top?n=10"));
+        Func<int, long, LoadRun.Outcome> rank = (c, n) =>
+            Outcome(http[c].Send("GET", $"/v1/boards/{board}/me?around=2", Seeding.Token((c * 7919 + n * 104_729) % players)));
+        foreach (Func<int, long, LoadRun.Outcome> warm in new[] { health, report, top, rank })
+            LoadRun.Run("warm-up", clients, TimeSpan.FromSeconds(2), warm);
 
         // Each route by this client and then by wrk, one right after the other, so both see the same machine.
-        (string Label, string Route, int Seconds, Func<int, long, Task<LoadRun.Outcome>> Call)[] phases =
+        (string Label, string Route, int Seconds, Func<int, long, LoadRun.Outcome> Call)[] phases =
         [
             ("HTTP stack alone (/health)", "health", readSeconds, health),
             ("reports", "report", reportSeconds, report),
@@ -100,7 +101,7 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
         var agreement = new List<string>();
         for (int i = 0; i < phases.Length; i++)
         {
-            own[i] = await LoadRun.RunAsync($"{kind} {phases[i].Label}", clients, TimeSpan.FromSeconds(phases[i].Seconds), phases[i].Call);
+            own[i] = LoadRun.Run($"{kind} {phases[i].Label}", clients, TimeSpan.FromSeconds(phases[i].Seconds), phases[i].Call);
             lines.Add(own[i].ToString());
             if (i == 0)
             {
@@ -123,13 +124,13 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
         // Durability: reports under load, SIGKILL with some in flight, then every acknowledged one must be stored.
         var acknowledged = new System.Collections.Concurrent.ConcurrentBag<(long, long)>();
         long score = 3_000_000;
-        Task<LoadRun.Figures> underLoad = LoadRun.RunAsync("killed", clients, TimeSpan.FromSeconds(3), async (c, _) =>
+        Task<LoadRun.Figures> underLoad = Task.Run(() => LoadRun.Run("killed", clients, TimeSpan.FromSeconds(3), (c, _) =>
         {
             long n = Interlocked.Increment(ref next), s = Interlocked.Increment(ref score);
-            int status = await http[c].SendAsync("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{s}}}""");
+            int status = http[c].Send("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{s}}}""");
             if (status == 200) acknowledged.Add((n % players + 1, s));
             return Outcome(status);
-        });
+        }));
         await Task.Delay(TimeSpan.FromSeconds(2));
         service.Kill();
         await underLoad;

@@ -8,7 +8,8 @@ namespace Quenlor.LoadTest;
 /// <summary>
 /// One kept-alive HTTP/1.1 connection that sends a request and reads its answer, nothing more: a client
 /// as light as wrk's, so the clients sharing the machine take as little from the service as wrk does
-/// (HttpClient took about as much CPU as the service it measured).
+/// (HttpClient took about as much CPU as the service it measured). Calls block: each client is a thread
+/// of its own, woken by the kernel when its answer arrives, as wrk's are.
 /// </summary>
 internal sealed class RawHttpConnection : IDisposable
 {
@@ -23,15 +24,15 @@ internal sealed class RawHttpConnection : IDisposable
         this.host = host;
     }
 
-    public static async Task<RawHttpConnection> OpenAsync(Uri service)
+    public static RawHttpConnection Open(Uri service)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        await socket.ConnectAsync(new IPEndPoint(IPAddress.Parse(service.Host), service.Port));
+        socket.Connect(new IPEndPoint(IPAddress.Parse(service.Host), service.Port));
         return new RawHttpConnection(socket, service.Authority);
     }
 
     /// <summary>The answer's status code; 0 when the connection broke.</summary>
-    public async Task<int> SendAsync(string method, string path, string? token = null, string? json = null)
+    public int Send(string method, string path, string? token = null, string? json = null)
     {
         string head = $"{method} {path} HTTP/1.1\r\nHost: {host}\r\n"
             + (token is null ? "" : $"Authorization: Bearer {token}\r\n")
@@ -39,8 +40,8 @@ internal sealed class RawHttpConnection : IDisposable
         int length = Encoding.UTF8.GetBytes(head, request);
         try
         {
-            await socket.SendAsync(request.AsMemory(0, length), SocketFlags.None);
-            return await ReadAnswerAsync();
+            socket.Send(request.AsSpan(0, length), SocketFlags.None);
+            return ReadAnswer();
         }
         catch (SocketException)
         {
@@ -48,12 +49,12 @@ internal sealed class RawHttpConnection : IDisposable
         }
     }
 
-    private async Task<int> ReadAnswerAsync()
+    private int ReadAnswer()
     {
         int filled = 0, headEnd = -1;
         while (headEnd < 0)
         {
-            if ((filled = await ReceiveAsync(filled)) < 0) return 0;
+            if ((filled = Receive(filled)) < 0) return 0;
             headEnd = buffer.AsSpan(0, filled).IndexOf("\r\n\r\n"u8);
         }
         int status = int.Parse(buffer.AsSpan(9, 3), NumberStyles.None, CultureInfo.InvariantCulture);
@@ -67,23 +68,23 @@ internal sealed class RawHttpConnection : IDisposable
             int bodyLength = int.Parse(end < 0 ? rest : rest[..end], NumberStyles.None, CultureInfo.InvariantCulture);
             while (filled < bodyStart + bodyLength)
             {
-                if ((filled = await ReceiveAsync(filled)) < 0) return 0;
+                if ((filled = Receive(filled)) < 0) return 0;
             }
             return status;
         }
         // Chunked: the answer ends with the empty chunk.
         while (!buffer.AsSpan(bodyStart, filled - bodyStart).EndsWith("0\r\n\r\n"u8))
         {
-            if ((filled = await ReceiveAsync(filled)) < 0) return 0;
+            if ((filled = Receive(filled)) < 0) return 0;
         }
         return status;
     }
 
     // The buffer's new fill, or -1 when the service closed the connection.
-    private async Task<int> ReceiveAsync(int filled)
+    private int Receive(int filled)
     {
         if (filled == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
-        int n = await socket.ReceiveAsync(buffer.AsMemory(filled), SocketFlags.None);
+        int n = socket.Receive(buffer.AsSpan(filled), SocketFlags.None);
         return n > 0 ? filled + n : -1;
     }
 

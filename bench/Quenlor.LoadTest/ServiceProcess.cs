@@ -10,14 +10,20 @@ internal sealed class ServiceProcess : IDisposable
 {
     private readonly Process process;
 
-    private ServiceProcess(Process process, Uri address, double startSeconds)
+    private readonly ServiceSaid said;
+
+    private ServiceProcess(Process process, Uri address, double startSeconds, ServiceSaid said)
     {
+        this.said = said;
         this.process = process;
         Address = address;
         StartSeconds = startSeconds;
     }
 
     public Uri Address { get; }
+
+    /// <summary>The line the service prints once up (its players and managed memory), when it has come.</summary>
+    public string? StartLine => said.Line;
 
     /// <summary>From the process's start to its first answer.</summary>
     public double StartSeconds { get; }
@@ -46,7 +52,8 @@ internal sealed class ServiceProcess : IDisposable
         };
         var clock = Stopwatch.StartNew();
         Process p = Process.Start(start)!;
-        p.OutputDataReceived += (_, _) => { };
+        var said = new ServiceSaid();
+        p.OutputDataReceived += (_, e) => { if (e.Data?.StartsWith("Quenlor leaderboards on", StringComparison.Ordinal) == true) said.Line = e.Data; };
         p.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 }) Console.Error.WriteLine($"service: {e.Data}"); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -55,8 +62,8 @@ internal sealed class ServiceProcess : IDisposable
         {
             try
             {
-                using RawHttpConnection c = await RawHttpConnection.OpenAsync(address);
-                if (await c.SendAsync("GET", "/health") == 200) return new ServiceProcess(p, address, clock.Elapsed.TotalSeconds);
+                using RawHttpConnection c = RawHttpConnection.Open(address);
+                if (c.Send("GET", "/health") == 200) return new ServiceProcess(p, address, clock.Elapsed.TotalSeconds, said);
             }
             catch (SocketException)
             {
@@ -77,6 +84,11 @@ internal sealed class ServiceProcess : IDisposable
     {
         if (!process.HasExited) Kill();
         process.Dispose();
+    }
+
+    private sealed class ServiceSaid
+    {
+        public volatile string? Line;
     }
 
     private static int FreePort()

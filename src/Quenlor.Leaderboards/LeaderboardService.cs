@@ -46,6 +46,10 @@ internal sealed class LeaderboardService : IAsyncDisposable
         // Taken before the load, so a best whose commit is still on its way is read by a later refresh.
         service.refreshMark = await store.CommittedMarkAsync(CancellationToken.None);
         await service.rankings.LoadAsync(store, service.tokens);
+        // The load's garbage (a row's strings and arrays, the lists sorted) is as large as what it leaves:
+        // one full collection now gives it back, instead of it staying resident until a collection comes.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (store.IsShared) service.refresher = Task.Run(service.RefreshLoopAsync);
         return service;
     }

@@ -19,7 +19,8 @@ catch (Quenlor.Leaderboards.Storage.SchemaTooNewException e)
     Console.Error.WriteLine($"Quenlor.Leaderboards: {e.Message}");
     return 1;
 }
-Console.WriteLine($"Quenlor leaderboards on {string.Join(", ", app.Urls)}, {service.StoreKind} store.");
+Console.WriteLine($"Quenlor leaderboards on {string.Join(", ", app.Urls)}, {service.StoreKind} store, "
+    + $"{service.Health().Players:N0} players ({GC.GetTotalMemory(forceFullCollection: false) / 1e6:0} MB held).");
 await app.WaitForShutdownAsync();
 await app.DisposeAsync();
 await service.DisposeAsync();

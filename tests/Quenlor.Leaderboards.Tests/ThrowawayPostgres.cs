@@ -18,7 +18,11 @@ public sealed class ThrowawayPostgres : IDisposable
     {
         bin = FindBinaries();
         folder = Path.Combine(Path.GetTempPath(), "quenlor-pg-" + Guid.NewGuid().ToString("N")[..8]);
-        if (bin is null) return;
+        if (bin is null)
+        {
+            if (Required) throw new InvalidOperationException($"CI=true and {Unavailable}");
+            return;
+        }
         Directory.CreateDirectory(folder);
         string data = Path.Combine(folder, "data");
         Port = FreePort();
@@ -27,6 +31,12 @@ public sealed class ThrowawayPostgres : IDisposable
         RunAsServer("pg_ctl", $"-D {data} -l {folder}/server.log -w -o \"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off\" start");
         ConnectionString = $"Host=127.0.0.1;Port={Port};Username=postgres;Database=postgres;Pooling=true;Maximum Pool Size=64";
     }
+
+    /// <summary>
+    /// Under CI the PostgreSQL tests fail where no server can be started instead of being skipped: a skipped
+    /// test would hide the very faults they are there for.
+    /// </summary>
+    public static bool Required => Environment.GetEnvironmentVariable("CI") == "true";
 
     /// <summary>Why PostgreSQL tests cannot run here; null when they can.</summary>
     public static string? Unavailable => FindBinaries() is null ? "No PostgreSQL server binaries (initdb, pg_ctl) on this machine." : null;

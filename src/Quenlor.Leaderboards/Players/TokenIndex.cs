@@ -30,6 +30,17 @@ internal sealed class TokenIndex
         }
     }
 
+    /// <summary>Makes room for this many players at once, so a start's load does not grow the table step by step.</summary>
+    public void Reserve(long players)
+    {
+        lock (writing)
+        {
+            Table t = table;
+            if (players <= t.Ids.Length * MaxFill) return;
+            Volatile.Write(ref table, Rehash(t, Capacity(players)));
+        }
+    }
+
     public void Add(ReadOnlySpan<byte> hash, long playerId)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(playerId);
@@ -40,16 +51,18 @@ internal sealed class TokenIndex
         {
             if (Find(hash) != 0) return;
             Table t = table;
-            if (t.Count + 1 > t.Ids.Length * MaxFill)
-            {
-                var grown = new Table(Capacity((long)(t.Count * 1.5) + 1));
-                for (long s = 0; s < t.Ids.Length; s++)
-                    if (t.Ids[s] != 0) grown.Put(t.High[s], t.Low[s], t.Ids[s]);
-                Volatile.Write(ref table, t = grown);
-            }
+            if (t.Count + 1 > t.Ids.Length * MaxFill) Volatile.Write(ref table, t = Rehash(t, Capacity((long)(t.Count * 1.5) + 1)));
             (ulong high, uint low) = Key(hash);
             t.Put(high, low, (int)playerId);
         }
+    }
+
+    private static Table Rehash(Table t, long capacity)
+    {
+        var grown = new Table(capacity);
+        for (long s = 0; s < t.Ids.Length; s++)
+            if (t.Ids[s] != 0) grown.Put(t.High[s], t.Low[s], t.Ids[s]);
+        return grown;
     }
 
     private static long Capacity(long count) => Math.Max(16, (long)(count / MaxFill) + 1);

@@ -24,19 +24,18 @@ internal sealed class Rankings : IDisposable
     public async Task LoadAsync(LeaderboardStore store, TokenIndex tokens)
     {
         long expected = await store.LastPlayerIdAsync();
-        var keys = new Dictionary<string, List<RankKey>>(StringComparer.Ordinal);
-        foreach (string id in boards.Keys) keys[id] = new List<RankKey>((int)Math.Min(expected, 1 << 24));
+        tokens.Reserve(expected);
+        string[] ids = [.. boards.Keys];
+        var keys = new List<RankKey>[ids.Length];
+        for (int i = 0; i < keys.Length; i++) keys[i] = new List<RankKey>((int)Math.Min(expected, 1 << 24));
         Task players = Task.Run(() => store.ReadPlayersAsync((id, name, hash) =>
         {
             Names.Set(id, name);
             tokens.Add(hash, id);
         }));
-        Task bests = Task.Run(() => store.ReadBestAsync(row =>
-        {
-            if (keys.TryGetValue(row.Board, out List<RankKey>? list)) list.Add(new RankKey(row.Score, row.FirstReached, row.PlayerId));
-        }));
+        Task bests = Task.Run(() => store.ReadBestAsync(ids, (board, row) => keys[board].Add(new RankKey(row.Score, row.FirstReached, row.PlayerId))));
         await Task.WhenAll(players, bests);
-        Parallel.ForEach(keys, pair => boards[pair.Key].Load(pair.Value));
+        Parallel.For(0, ids.Length, i => boards[ids[i]].Load(keys[i]));
     }
 
     /// <summary>Applies the rows written since a mark of the store's, by this instance or another.</summary>
@@ -45,7 +44,7 @@ internal sealed class Rankings : IDisposable
         await store.ReadBestWrittenSinceAsync(mark, row =>
         {
             if (!boards.TryGetValue(row.Board, out BoardRanking? board)) return;
-            if (row.Name is not null) Names.Set(row.PlayerId, row.Name);
+            Names.Set(row.PlayerId, row.Name);
             board.Apply(new RankKey(row.Score, row.FirstReached, row.PlayerId));
         }, ct);
     }

@@ -102,14 +102,28 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return cmd.ExecuteNonQueryAsync();
     }
 
-    /// <summary>Every stored best, without names (the start reads the players apart, beside it).</summary>
-    public async Task ReadBestAsync(Action<BestRow> row, CancellationToken ct = default)
+    /// <summary>
+    /// Every stored best on the given boards, by the board's place in <paramref name="boards"/> and without
+    /// names (the start reads the players apart, beside it). The database names the board by its place, so a
+    /// million rows make no million strings.
+    /// </summary>
+    public async Task ReadBestAsync(IReadOnlyList<string> boards, Action<int, RankRow> row, CancellationToken ct = default)
     {
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT board, player_id, score, first_reached FROM best";
+        var which = new System.Text.StringBuilder("SELECT CASE board");
+        for (int i = 0; i < boards.Count; i++)
+        {
+            which.Append(System.Globalization.CultureInfo.InvariantCulture, $" WHEN @b{i} THEN {i}");
+            Add(cmd, $"@b{i}", boards[i]);
+        }
+        cmd.CommandText = which.Append(" ELSE -1 END, player_id, score, first_reached FROM best").ToString();
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
-        while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), null, r.GetInt64(2), r.GetInt64(3)));
+        while (await r.ReadAsync(ct))
+        {
+            int board = r.GetInt32(0);
+            if (board >= 0) row(board, new RankRow(r.GetInt64(1), r.GetInt64(2), r.GetInt64(3)));
+        }
     }
 
     /// <summary>Every player's id, name and token hash.</summary>
