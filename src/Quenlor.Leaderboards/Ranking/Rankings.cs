@@ -35,7 +35,13 @@ internal sealed class Rankings : IDisposable
         }));
         Task bests = Task.Run(() => store.ReadBestAsync(ids, (board, row) => keys[board].Add(new RankKey(row.Score, row.FirstReached, row.PlayerId))));
         await Task.WhenAll(players, bests);
-        Parallel.For(0, ids.Length, i => boards[ids[i]].Load(keys[i]));
+        Parallel.For(0, ids.Length, i =>
+        {
+            boards[ids[i]].Load(keys[i]);
+            // The blocks hold copies; the read's list (24 bytes a player) must not outlive the start.
+            keys[i].Clear();
+            keys[i].Capacity = 0;
+        });
     }
 
     /// <summary>Applies the rows written since a mark of the store's, by this instance or another.</summary>

@@ -4,9 +4,11 @@ using Quenlor.Leaderboards.Storage;
 namespace Quenlor.Leaderboards.Reports;
 
 /// <summary>
-/// One writer for every report: requests queue theirs and wait, the writer takes whatever has queued
+/// A few writers for every report: requests queue theirs and wait, a writer takes whatever has queued
 /// (up to a batch) and commits it in one transaction, so thousands of reports a second cost a few
-/// commits a second. A report is answered only once it is on disk.
+/// commits a second. A report is answered only once it is on disk. Where the database takes commits side
+/// by side (PostgreSQL), several batches are in flight at once, so one batch's round trip no longer holds
+/// every waiting report; SQLite has one writer, its commits take turns anyway.
 /// </summary>
 internal sealed class ReportWriter : IAsyncDisposable
 {
@@ -14,10 +16,10 @@ internal sealed class ReportWriter : IAsyncDisposable
     private readonly LeaderboardStore store;
     private readonly Channel<Pending> queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(100_000)
     {
-        SingleReader = true,
+        SingleReader = false,
         FullMode = BoundedChannelFullMode.Wait,
     });
-    private readonly Task loop;
+    private readonly Task[] loops;
     private readonly Action<IReadOnlyList<AcceptedReport>> committed;
 
     /// <param name="store">Where the batches are committed.</param>
@@ -26,7 +28,8 @@ internal sealed class ReportWriter : IAsyncDisposable
     {
         this.store = store;
         this.committed = committed;
-        loop = Task.Run(RunAsync);
+        loops = new Task[store.Writers];
+        for (int i = 0; i < loops.Length; i++) loops[i] = Task.Run(RunAsync);
     }
 
     public async Task WriteAsync(AcceptedReport report, CancellationToken ct)
@@ -65,7 +68,7 @@ internal sealed class ReportWriter : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         queue.Writer.TryComplete();
-        await loop;
+        await Task.WhenAll(loops);
     }
 
     private sealed class Pending(AcceptedReport report)

@@ -24,6 +24,9 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     /// <summary>True where several service instances may share the database, so ranks come from a refreshed snapshot.</summary>
     public abstract bool IsShared { get; }
 
+    /// <summary>How many batches of reports may be committed side by side.</summary>
+    public virtual int Writers => 1;
+
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
 
     /// <summary>

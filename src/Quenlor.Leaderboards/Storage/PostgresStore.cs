@@ -30,6 +30,9 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
 
     public override bool IsShared => true;
 
+    // Batches commit side by side; each writes its rows in key order, so two never wait on each other in a cycle.
+    public override int Writers => 4;
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
 
     public override async Task<long> CommittedMarkAsync(CancellationToken ct)
@@ -50,7 +53,9 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
         await using NpgsqlConnection c = await source.OpenConnectionAsync();
         await using var cmd = new NpgsqlCommand(WriteMany, c);
         AddArrays(cmd, "l", batch);
-        AddArrays(cmd, "", [.. best.Values]);
+        var rows = new List<AcceptedReport>(best.Values);
+        rows.Sort(static (a, b) => a.Board != b.Board ? string.CompareOrdinal(a.Board, b.Board) : a.PlayerId.CompareTo(b.PlayerId));
+        AddArrays(cmd, "", rows);
         await cmd.ExecuteNonQueryAsync();
     }
 
