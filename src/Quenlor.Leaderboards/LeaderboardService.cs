@@ -41,6 +41,9 @@ internal sealed class LeaderboardService : IAsyncDisposable
     /// <summary>How long the start took to read every player and best into memory.</summary>
     public TimeSpan LoadTime { get; private set; }
 
+    /// <summary>The processor time the load took, all threads together: what a shared machine does not stretch.</summary>
+    public TimeSpan LoadCpuTime { get; private set; }
+
     public static async Task<LeaderboardService> StartAsync(LeaderboardStore store, TimeProvider? clock = null)
     {
         await store.MigrateAsync();
@@ -49,8 +52,10 @@ internal sealed class LeaderboardService : IAsyncDisposable
         // Taken before the load, so a best whose commit is still on its way is read by a later refresh.
         service.refreshMark = await store.CommittedMarkAsync(CancellationToken.None);
         long loading = System.Diagnostics.Stopwatch.GetTimestamp();
+        TimeSpan cpu = Environment.CpuUsage.TotalTime;
         await service.rankings.LoadAsync(store, service.tokens);
         service.LoadTime = System.Diagnostics.Stopwatch.GetElapsedTime(loading);
+        service.LoadCpuTime = Environment.CpuUsage.TotalTime - cpu;
         // The load's garbage (a row's strings and arrays, the lists sorted) is as large as what it leaves:
         // one full collection now gives it back, instead of it staying resident until a collection comes.
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;

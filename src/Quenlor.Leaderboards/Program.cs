@@ -20,7 +20,7 @@ catch (Quenlor.Leaderboards.Storage.SchemaTooNewException e)
     return 1;
 }
 Console.WriteLine($"Quenlor leaderboards on {string.Join(", ", app.Urls)}, {service.StoreKind} store, "
-    + $"{service.Health().Players:N0} players loaded in {service.LoadTime.TotalSeconds:0.00} s ({GC.GetTotalMemory(forceFullCollection: false) / 1e6:0} MB held).");
+    + $"{service.Health().Players:N0} players loaded in {service.LoadTime.TotalSeconds:0.00} s, {service.LoadCpuTime.TotalSeconds:0.00} s of processor time ({GC.GetTotalMemory(forceFullCollection: false) / 1e6:0} MB held).");
 await app.WaitForShutdownAsync();
 await app.DisposeAsync();
 await service.DisposeAsync();

@@ -28,13 +28,15 @@ internal sealed class Rankings : IDisposable
         string[] ids = [.. boards.Keys];
         var keys = new List<RankKey>[ids.Length];
         for (int i = 0; i < keys.Length; i++) keys[i] = new List<RankKey>((int)Math.Min(expected, 1 << 24));
-        Task players = Task.Run(() => store.ReadPlayersAsync((id, name, hash) =>
+        // The players in two halves of their ids, beside the bests: three readers, each on a thread of its own.
+        long half = expected / 2 + 1;
+        Task ReadPlayers(long from, long to) => Task.Run(() => store.ReadPlayersAsync(from, to, (id, name, hash) =>
         {
             Names.Set(id, name);
             tokens.Add(hash, id);
         }));
         Task bests = Task.Run(() => store.ReadBestAsync(ids, (board, row) => keys[board].Add(new RankKey(row.Score, row.FirstReached, row.PlayerId))));
-        await Task.WhenAll(players, bests);
+        await Task.WhenAll(ReadPlayers(long.MinValue, half), ReadPlayers(half, long.MaxValue), bests);
         Parallel.For(0, ids.Length, i =>
         {
             boards[ids[i]].Load(keys[i]);
