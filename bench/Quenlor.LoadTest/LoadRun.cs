@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Quenlor.LoadTest;
 
-/// <summary>Many clients, a thread each, calling as fast as they are answered for a while; each accepted call's latency kept.</summary>
+/// <summary>
+/// Many connections, each sending its next request as soon as its answer is in, for a while; driven by as
+/// many threads as wrk's, each waiting on all of its connections at once. Each accepted call's latency kept.
+/// </summary>
 internal static class LoadRun
 {
     public enum Outcome
@@ -22,32 +26,57 @@ internal static class LoadRun
     }
 
     /// <param name="name">The figures' label.</param>
-    /// <param name="clients">How many clients call at once.</param>
+    /// <param name="connections">The clients, one connection each.</param>
     /// <param name="length">How long they call for.</param>
-    /// <param name="call">One call by client c, its n-th.</param>
-    public static Figures Run(string name, int clients, TimeSpan length, Func<int, long, Outcome> call)
+    /// <param name="begin">Sends client c's n-th request; false when its connection broke.</param>
+    /// <param name="end">What client c's answer with this status counts as.</param>
+    public static Figures Run(string name, RawHttpConnection[] connections, TimeSpan length, Func<int, long, bool> begin, Func<int, int, Outcome> end)
     {
-        var latencies = new List<long>[clients];
+        int threadCount = Math.Min(WrkCheck.Threads, connections.Length);
+        var latencies = new List<long>[threadCount];
         long refused = 0, failed = 0;
         var clock = Stopwatch.StartNew();
-        long end = (long)(length.TotalSeconds * Stopwatch.Frequency);
-        var threads = new Thread[clients];
-        for (int c = 0; c < clients; c++)
+        long stop = (long)(length.TotalSeconds * Stopwatch.Frequency);
+        var threads = new Thread[threadCount];
+        for (int t = 0; t < threadCount; t++)
         {
-            int client = c;
-            latencies[c] = new List<long>(1 << 16);
-            threads[c] = new Thread(() =>
+            int thread = t;
+            latencies[t] = new List<long>(1 << 16);
+            threads[t] = new Thread(() =>
             {
-                for (long n = 0; clock.ElapsedTicks < end; n++)
+                var mine = new List<int>();
+                for (int c = thread; c < connections.Length; c += threadCount) mine.Add(c);
+                var bySocket = mine.ToDictionary(c => connections[c].Socket);
+                var sentAt = new long[connections.Length];
+                var sent = new long[connections.Length];
+                var waiting = new List<Socket>(mine.Count);
+                var ready = new List<Socket>(mine.Count);
+                foreach (int c in mine)
                 {
-                    long t0 = Stopwatch.GetTimestamp();
-                    Outcome outcome = call(client, n);
-                    if (outcome == Outcome.Accepted) latencies[client].Add(Stopwatch.GetTimestamp() - t0);
-                    else if (outcome == Outcome.Refused) Interlocked.Increment(ref refused);
+                    sentAt[c] = Stopwatch.GetTimestamp();
+                    if (begin(c, sent[c]++)) waiting.Add(connections[c].Socket);
                     else Interlocked.Increment(ref failed);
                 }
+                while (waiting.Count > 0)
+                {
+                    ready.Clear();
+                    ready.AddRange(waiting);
+                    Socket.Select(ready, null, null, 100_000);
+                    foreach (Socket s in ready)
+                    {
+                        int c = bySocket[s];
+                        int status = connections[c].Continue();
+                        if (status < 0) continue;
+                        Outcome outcome = status == 0 ? Outcome.Failed : end(c, status);
+                        if (outcome == Outcome.Accepted) latencies[thread].Add(Stopwatch.GetTimestamp() - sentAt[c]);
+                        else if (outcome == Outcome.Refused) Interlocked.Increment(ref refused);
+                        else Interlocked.Increment(ref failed);
+                        sentAt[c] = Stopwatch.GetTimestamp();
+                        if (status == 0 || clock.ElapsedTicks >= stop || !begin(c, sent[c]++)) waiting.Remove(s);
+                    }
+                }
             }) { IsBackground = true };
-            threads[c].Start();
+            threads[t].Start();
         }
         foreach (Thread t in threads) t.Join();
         double seconds = clock.Elapsed.TotalSeconds;

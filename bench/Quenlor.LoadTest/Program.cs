@@ -77,20 +77,20 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
     try
     {
         long next = -1;
-        Func<int, long, LoadRun.Outcome> health = (c, _) => Outcome(http[c].Send("GET", "/health"));
-        Func<int, long, LoadRun.Outcome> report = (c, _) =>
+        Func<int, int, LoadRun.Outcome> counted = (_, status) => Outcome(status);
+        Func<int, long, bool> health = (c, _) => http[c].Begin("GET", "/health");
+        Func<int, long, bool> report = (c, _) =>
         {
             long n = Interlocked.Increment(ref next);
-            return Outcome(http[c].Send("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{n % 2_000_000}}}"""));
+            return http[c].Begin("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{n % 2_000_000}}}""");
         };
-        Func<int, long, LoadRun.Outcome> top = (c, _) => Outcome(http[c].Send("GET", $"/v1/boards/{board}/top?n=10"));
-        Func<int, long, LoadRun.Outcome> rank = (c, n) =>
-            Outcome(http[c].Send("GET", $"/v1/boards/{board}/me?around=2", Seeding.Token((c * 7919 + n * 104_729) % players)));
-        foreach (Func<int, long, LoadRun.Outcome> warm in new[] { health, report, top, rank })
-            LoadRun.Run("warm-up", clients, TimeSpan.FromSeconds(2), warm);
+        Func<int, long, bool> top = (c, _) => http[c].Begin("GET", $"/v1/boards/{board}/top?n=10");
+        Func<int, long, bool> rank = (c, n) => http[c].Begin("GET", $"/v1/boards/{board}/me?around=2", Seeding.Token((c * 7919 + n * 104_729) % players));
+        foreach (Func<int, long, bool> warm in new[] { health, report, top, rank })
+            LoadRun.Run("warm-up", http, TimeSpan.FromSeconds(2), warm, counted);
 
         // Each route by this client and then by wrk, one right after the other, so both see the same machine.
-        (string Label, string Route, int Seconds, Func<int, long, LoadRun.Outcome> Call)[] phases =
+        (string Label, string Route, int Seconds, Func<int, long, bool> Begin)[] phases =
         [
             ("HTTP stack alone (/health)", "health", readSeconds, health),
             ("reports", "report", reportSeconds, report),
@@ -101,7 +101,7 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
         var agreement = new List<string>();
         for (int i = 0; i < phases.Length; i++)
         {
-            own[i] = LoadRun.Run($"{kind} {phases[i].Label}", clients, TimeSpan.FromSeconds(phases[i].Seconds), phases[i].Call);
+            own[i] = LoadRun.Run($"{kind} {phases[i].Label}", http, TimeSpan.FromSeconds(phases[i].Seconds), phases[i].Begin, counted);
             lines.Add(own[i].ToString());
             if (i == 0)
             {
@@ -123,12 +123,16 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
 
         // Durability: reports under load, SIGKILL with some in flight, then every acknowledged one must be stored.
         var acknowledged = new System.Collections.Concurrent.ConcurrentBag<(long, long)>();
+        var pending = new (long Player, long Score)[clients];
         long score = 3_000_000;
-        Task<LoadRun.Figures> underLoad = Task.Run(() => LoadRun.Run("killed", clients, TimeSpan.FromSeconds(3), (c, _) =>
+        Task<LoadRun.Figures> underLoad = Task.Run(() => LoadRun.Run("killed", http, TimeSpan.FromSeconds(3), (c, _) =>
         {
             long n = Interlocked.Increment(ref next), s = Interlocked.Increment(ref score);
-            int status = http[c].Send("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{s}}}""");
-            if (status == 200) acknowledged.Add((n % players + 1, s));
+            pending[c] = (n % players + 1, s);
+            return http[c].Begin("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{s}}}""");
+        }, (c, status) =>
+        {
+            if (status == 200) acknowledged.Add(pending[c]);
             return Outcome(status);
         }));
         await Task.Delay(TimeSpan.FromSeconds(2));

@@ -20,10 +20,19 @@ internal sealed class PlayerNames
     /// <summary>Keeps a player's name; a name already kept is left as it is.</summary>
     public void Set(long id, string name)
     {
+        if (places.TryGet(id, out _)) return;
+        int most = Encoding.UTF8.GetMaxByteCount(name.Length);
+        Span<byte> utf8 = most <= 1024 ? stackalloc byte[most] : new byte[most];
+        Set(id, utf8[..Encoding.UTF8.GetBytes(name, utf8)]);
+    }
+
+    /// <summary>Keeps a player's name given as UTF-8; a name already kept is left as it is.</summary>
+    public void Set(long id, ReadOnlySpan<byte> utf8)
+    {
         lock (writing)
         {
             if (places.TryGet(id, out _)) return;
-            int length = Encoding.UTF8.GetByteCount(name);
+            int length = utf8.Length;
             byte[][] all = chunks;
             if (ChunkSize - used < length + 2)
             {
@@ -36,7 +45,7 @@ internal sealed class PlayerNames
             byte[] chunk = all[^1];
             chunk[used] = (byte)(length >> 8);
             chunk[used + 1] = (byte)length;
-            Encoding.UTF8.GetBytes(name, chunk.AsSpan(used + 2));
+            utf8.CopyTo(chunk.AsSpan(used + 2));
             places.Set(id, (all.Length - 1) * ChunkSize + used);
             used += length + 2;
             Interlocked.Increment(ref count);

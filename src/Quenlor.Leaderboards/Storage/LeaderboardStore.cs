@@ -110,17 +110,12 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     /// names (the start reads the players apart, beside it). The database names the board by its place, so a
     /// million rows make no million strings.
     /// </summary>
-    public async Task ReadBestAsync(IReadOnlyList<string> boards, Action<int, RankRow> row, CancellationToken ct = default)
+    public virtual async Task ReadBestAsync(IReadOnlyList<string> boards, Action<int, RankRow> row, CancellationToken ct = default)
     {
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
-        var which = new System.Text.StringBuilder("SELECT CASE board");
-        for (int i = 0; i < boards.Count; i++)
-        {
-            which.Append(System.Globalization.CultureInfo.InvariantCulture, $" WHEN @b{i} THEN {i}");
-            Add(cmd, $"@b{i}", boards[i]);
-        }
-        cmd.CommandText = which.Append(" ELSE -1 END, player_id, score, first_reached FROM best").ToString();
+        cmd.CommandText = BestsOf(boards.Count);
+        for (int i = 0; i < boards.Count; i++) Add(cmd, $"@b{i}", boards[i]);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         // A million rows: the plain read, on the caller's own thread, costs a third less than one await a row.
         while (r.Read())
@@ -130,24 +125,35 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         }
     }
 
-    /// <summary>The id, name and token hash of every player with an id in [from, to) (the hash in a buffer reused from row to row).</summary>
-    public async Task ReadPlayersAsync(long from, long to, PlayerRow player, CancellationToken ct = default)
+    /// <summary>The id, name (UTF-8) and token hash of every player with an id in [from, to); the spans last for the call only.</summary>
+    public virtual async Task ReadPlayersAsync(long from, long to, PlayerRow player, CancellationToken ct = default)
     {
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT id, name, token_hash FROM players WHERE id >= @from AND id < @to";
+        cmd.CommandText = PlayersInRange;
         Add(cmd, "@from", from);
         Add(cmd, "@to", to);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         var hash = new byte[64];
+        var name = new byte[4096 * 3];
         while (r.Read())
         {
-            int length = (int)r.GetBytes(2, 0, hash, 0, hash.Length);
-            player(r.GetInt64(0), r.GetString(1), hash.AsSpan(0, length));
+            int hashLength = (int)r.GetBytes(2, 0, hash, 0, hash.Length);
+            int nameLength = System.Text.Encoding.UTF8.GetBytes(r.GetString(1), name);
+            player(r.GetInt64(0), name.AsSpan(0, nameLength), hash.AsSpan(0, hashLength));
         }
     }
 
-    public delegate void PlayerRow(long id, string name, ReadOnlySpan<byte> tokenHash);
+    protected const string PlayersInRange = "SELECT id, name, token_hash FROM players WHERE id >= @from AND id < @to";
+
+    protected static string BestsOf(int boards)
+    {
+        var which = new System.Text.StringBuilder("SELECT CASE board");
+        for (int i = 0; i < boards; i++) which.Append(System.Globalization.CultureInfo.InvariantCulture, $" WHEN @b{i} THEN {i}");
+        return which.Append(" ELSE -1 END, player_id, score, first_reached FROM best").ToString();
+    }
+
+    public delegate void PlayerRow(long id, ReadOnlySpan<byte> nameUtf8, ReadOnlySpan<byte> tokenHash);
 
     /// <summary>The highest player id, as a size to make room for.</summary>
     public async Task<long> LastPlayerIdAsync(CancellationToken ct = default)
