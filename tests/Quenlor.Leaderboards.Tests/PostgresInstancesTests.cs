@@ -16,14 +16,14 @@ public sealed class PostgresInstancesTests(ThrowawayPostgres pg) : IClassFixture
             for (int i = 0; i < starts.Length; i++) starts[i] = Task.Run(() => RunningService.StartAsync(postgres: db));
             try
             {
-                await Task.WhenAll(starts);
-                string token = await starts[0].Result.Client.RegisterAsync("first");
-                Assert.Equal(HttpStatusCode.OK, (await starts[2].Result.Client.ReportAsync(token, LeaderboardContract.Runs, 7)).Status);
+                RunningService[] up = await Task.WhenAll(starts);
+                string token = await up[0].Client.RegisterAsync("first");
+                Assert.Equal(HttpStatusCode.OK, (await up[2].Client.ReportAsync(token, LeaderboardContract.Runs, 7)).Status);
             }
             finally
             {
                 foreach (Task<RunningService> s in starts)
-                    if (s.IsCompletedSuccessfully) await s.Result.DisposeAsync();
+                    if (s.IsCompletedSuccessfully) await (await s).DisposeAsync();
             }
             Assert.Equal(expectedVersions, await VersionsAsync(db));
         }
