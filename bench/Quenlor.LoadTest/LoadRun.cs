@@ -21,9 +21,25 @@ internal static class LoadRun
     {
         public double PerSecond => Accepted / Seconds;
 
+        /// <summary>Every accepted call's latency in stopwatch ticks, sorted, for <see cref="Combine"/>.</summary>
+        public IReadOnlyList<long> Latencies { get; init; } = [];
+
+        /// <summary>Slices of one measure taken in turns with another, as one figure.</summary>
+        public static Figures Combine(string name, IReadOnlyList<Figures> slices)
+        {
+            var all = new List<long>();
+            foreach (Figures f in slices) all.AddRange(f.Latencies);
+            all.Sort();
+            return new Figures(name, slices.Sum(f => f.Accepted), slices.Sum(f => f.Refused), slices.Sum(f => f.Failed), slices.Sum(f => f.Seconds),
+                Percentile(all, 0.50), Percentile(all, 0.99)) { Latencies = all };
+        }
+
         public override string ToString() =>
             $"{Name,-34} {PerSecond,10:N0}/s  p50 {P50Ms,6:0.00} ms  p99 {P99Ms,6:0.00} ms  ({Accepted:N0} accepted, {Refused:N0} refused, {Failed:N0} failed)";
     }
+
+    private static double Percentile(List<long> sorted, double q) =>
+        sorted.Count == 0 ? 0 : sorted[(int)Math.Min(sorted.Count - 1, q * sorted.Count)] * 1000.0 / Stopwatch.Frequency;
 
     /// <param name="name">The figures' label.</param>
     /// <param name="connections">The clients, one connection each.</param>
@@ -83,7 +99,6 @@ internal static class LoadRun
         var all = new List<long>();
         foreach (List<long> l in latencies) all.AddRange(l);
         all.Sort();
-        double Ms(double q) => all.Count == 0 ? 0 : all[(int)Math.Min(all.Count - 1, q * all.Count)] * 1000.0 / Stopwatch.Frequency;
-        return new Figures(name, all.Count, refused, failed, seconds, Ms(0.50), Ms(0.99));
+        return new Figures(name, all.Count, refused, failed, seconds, Percentile(all, 0.50), Percentile(all, 0.99)) { Latencies = all };
     }
 }

@@ -89,35 +89,54 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
         foreach (Func<int, long, bool> warm in new[] { health, report, top, rank })
             LoadRun.Run("warm-up", http, TimeSpan.FromSeconds(2), warm, counted);
 
-        // Each route by this client and then by wrk, one right after the other, so both see the same machine.
+        // Each route is measured in turns with /health, three slices of each, so its ratio compares the two under
+        // the same load of a shared machine; then wrk takes the same route at once.
         (string Label, string Route, int Seconds, Func<int, long, bool> Begin)[] phases =
         [
-            ("HTTP stack alone (/health)", "health", readSeconds, health),
             ("reports", "report", reportSeconds, report),
             ("top-10 reads", "top", readSeconds, top),
             ("rank reads", "rank", readSeconds, rank),
         ];
-        var own = new LoadRun.Figures[phases.Length];
+        const int Turns = 3;
+        var bare = new List<LoadRun.Figures>();
+        var ratios = new List<string>();
         var agreement = new List<string>();
-        for (int i = 0; i < phases.Length; i++)
+        foreach ((string label, string route, int seconds, Func<int, long, bool> begin) in phases)
         {
-            own[i] = LoadRun.Run($"{kind} {phases[i].Label}", http, TimeSpan.FromSeconds(phases[i].Seconds), phases[i].Begin, counted);
-            lines.Add(own[i].ToString());
-            if (i == 0)
+            var mine = new List<LoadRun.Figures>();
+            var beside = new List<LoadRun.Figures>();
+            for (int turn = 0; turn < Turns; turn++)
+            {
+                beside.Add(LoadRun.Run("/health", http, TimeSpan.FromSeconds((double)readSeconds / Turns), health, counted));
+                mine.Add(LoadRun.Run(label, http, TimeSpan.FromSeconds((double)seconds / Turns), begin, counted));
+            }
+            LoadRun.Figures own = LoadRun.Figures.Combine($"{kind} {label}", mine);
+            LoadRun.Figures reference = LoadRun.Figures.Combine($"{kind} /health beside {label}", beside);
+            bare.AddRange(beside);
+            lines.Add(reference.ToString());
+            lines.Add(own.ToString());
+            if (route == "report")
             {
                 // Every seeded player reports in turn: at the /health rate (no report goes faster) each reports
                 // this often in a minute; under the limit, none is refused for it.
-                double perPlayerMinute = own[0].PerSecond * 60 / players;
-                lines.Add($"{kind}: {players:N0} reporting players, at most {perPlayerMinute:0.0} reports each a minute at that rate (the limit is {LeaderboardService.ReportsPerMinute})");
+                lines.Add($"{kind}: {players:N0} reporting players, at most {reference.PerSecond * 60 / players:0.0} reports each a minute "
+                    + $"at the /health rate (the limit is {LeaderboardService.ReportsPerMinute})");
             }
+            ratios.Add($"{label} {own.PerSecond / reference.PerSecond:0.00}");
             if (!wrk || !WrkCheck.Available) continue;
-            LoadRun.Figures? w = await WrkCheck.RunAsync($"{kind} wrk {phases[i].Label}", service.Address, phases[i].Route, clients, readSeconds, players, board);
+            LoadRun.Figures? w = await WrkCheck.RunAsync($"{kind} wrk {label}", service.Address, route, clients, readSeconds, players, board);
             if (w is null) continue;
             lines.Add(w.ToString());
-            agreement.Add($"{phases[i].Route} {w.PerSecond / own[i].PerSecond:0.00}");
+            agreement.Add($"{route} {w.PerSecond / own.PerSecond:0.00}");
         }
-        lines.Add($"{kind} ratios to /health: reports {own[1].PerSecond / own[0].PerSecond:0.00}, top-10 {own[2].PerSecond / own[0].PerSecond:0.00}, "
-            + $"rank {own[3].PerSecond / own[0].PerSecond:0.00}");
+        LoadRun.Figures allBare = LoadRun.Figures.Combine($"{kind} HTTP stack alone (/health)", bare);
+        lines.Add(allBare.ToString());
+        if (wrk && await WrkCheck.RunAsync($"{kind} wrk /health", service.Address, "health", clients, readSeconds, players, board) is { } wh)
+        {
+            lines.Add(wh.ToString());
+            agreement.Add($"health {wh.PerSecond / allBare.PerSecond:0.00}");
+        }
+        lines.Add($"{kind} ratios to /health in the same turns: {string.Join(", ", ratios)}");
         if (agreement.Count > 0) lines.Add($"{kind} wrk's rate over the load test's: {string.Join(", ", agreement)}");
         lines.Add($"{kind} after the load: resident {service.ResidentBytes / 1e6:0} MB ({(service.ResidentBytes - bareResident) / (double)players:0} bytes a player, with every token looked up and every rate-limit ring made)");
 
