@@ -13,7 +13,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         + "ON CONFLICT (board, player_id) DO UPDATE SET score = excluded.score, first_reached = excluded.first_reached, "
         + "updated_at = excluded.updated_at WHERE excluded.score > best.score";
 
-    private const string Log = "INSERT INTO reports (board, player_id, score, at) VALUES (@board, @player, @score, @at)";
+    protected const string Log = "INSERT INTO reports (board, player_id, score, at) VALUES (@board, @player, @score, @at)";
 
     protected LeaderboardStore(SqlDialect dialect) => Dialect = dialect;
 

@@ -9,6 +9,7 @@ internal sealed class SqliteStore : LeaderboardStore
 {
     public const string FileName = "leaderboards.db";
     private readonly string connectionString;
+    private Writer? writer;
 
     public SqliteStore(string folder) : base(SqlDialect.Sqlite)
     {
@@ -63,7 +64,7 @@ internal sealed class SqliteStore : LeaderboardStore
     private static sqlite3_stmt Prepare(SqliteConnection c, string sql)
     {
         int rc = raw.sqlite3_prepare_v2(c.Handle, sql, out sqlite3_stmt statement);
-        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(c.Handle).utf8_to_string(), rc);
+        if (rc != raw.SQLITE_OK) throw Failure(c, rc);
         return statement;
     }
 
@@ -75,8 +76,78 @@ internal sealed class SqliteStore : LeaderboardStore
         throw new SqliteException(raw.sqlite3_errmsg(raw.sqlite3_db_handle(statement)).utf8_to_string(), rc);
     }
 
+    // The one writer keeps its connection and both statements prepared: a report is two B-tree writes and
+    // no ADO.NET command, whose making and parameters were most of a batch's processor time.
+    public override async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
+    {
+        writer ??= new Writer((SqliteConnection)await OpenAsync());
+        writer.Write(batch);
+    }
+
+    private sealed class Writer : IDisposable
+    {
+        private readonly SqliteConnection connection;
+        private readonly sqlite3_stmt upsert;
+        private readonly sqlite3_stmt log;
+
+        public Writer(SqliteConnection connection)
+        {
+            this.connection = connection;
+            // SQLite's own calls wait on a lock only with a busy timeout of their own.
+            raw.sqlite3_busy_timeout(connection.Handle, 30_000);
+            upsert = Prepare(connection, Upsert);
+            log = Prepare(connection, Log);
+        }
+
+        public void Write(IReadOnlyList<AcceptedReport> batch)
+        {
+            Execute("BEGIN IMMEDIATE");
+            try
+            {
+                foreach (AcceptedReport r in batch)
+                {
+                    Run(upsert, r);
+                    Run(log, r);
+                }
+                Execute("COMMIT");
+            }
+            catch (SqliteException)
+            {
+                raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+                throw;
+            }
+        }
+
+        private void Run(sqlite3_stmt statement, AcceptedReport r)
+        {
+            raw.sqlite3_bind_text(statement, raw.sqlite3_bind_parameter_index(statement, "@board"), r.Board);
+            raw.sqlite3_bind_int64(statement, raw.sqlite3_bind_parameter_index(statement, "@player"), r.PlayerId);
+            raw.sqlite3_bind_int64(statement, raw.sqlite3_bind_parameter_index(statement, "@score"), r.Score);
+            raw.sqlite3_bind_int64(statement, raw.sqlite3_bind_parameter_index(statement, "@at"), r.At);
+            int rc = raw.sqlite3_step(statement);
+            raw.sqlite3_reset(statement);
+            if (rc != raw.SQLITE_DONE) throw Failure(connection, rc);
+        }
+
+        private void Execute(string sql)
+        {
+            int rc = raw.sqlite3_exec(connection.Handle, sql);
+            if (rc != raw.SQLITE_OK) throw Failure(connection, rc);
+        }
+
+        public void Dispose()
+        {
+            upsert.Dispose();
+            log.Dispose();
+            connection.Dispose();
+        }
+    }
+
+    private static SqliteException Failure(SqliteConnection c, int rc) => new(raw.sqlite3_errmsg(c.Handle).utf8_to_string(), rc);
+
     public override ValueTask DisposeAsync()
     {
+        writer?.Dispose();
         SqliteConnection.ClearAllPools();
         return ValueTask.CompletedTask;
     }
