@@ -11,13 +11,14 @@ namespace Quenlor.Leaderboards;
 internal sealed class LeaderboardService : IAsyncDisposable
 {
     public const int ReportsPerMinute = 10;
-    public const int MaxTop = 100;
+    public const int MaxTop = BoardRanking.WatchedTop;
     public const int MaxAround = 25;
     private static readonly TimeSpan refreshEvery = TimeSpan.FromSeconds(1);
 
     private readonly LeaderboardStore store;
     private readonly Rankings rankings = new();
     private readonly TokenIndex tokens = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Board, int N), TopRows> tops = new();
     private readonly ReportRateLimit rateLimit;
     private readonly TimeProvider clock;
     private readonly ReportWriter writer;
@@ -112,9 +113,16 @@ internal sealed class LeaderboardService : IAsyncDisposable
     {
         BoardRanking? ranking = rankings.Board(board);
         if (ranking is null) return null;
-        var keys = new List<RankKey>(Math.Clamp(n, 1, MaxTop));
-        ranking.Top(Math.Clamp(n, 1, MaxTop), keys);
-        return new BoardResponse(board, ranking.Count, Age, null, null, Rows(keys, 0, -1));
+        n = Math.Clamp(n, 1, MaxTop);
+        // The top rows change far less often than they are asked for: kept until a change reaches them.
+        long version = ranking.TopVersion;
+        if (!tops.TryGetValue((board, n), out TopRows? kept) || kept.Version != version)
+        {
+            var keys = new List<RankKey>(n);
+            ranking.Top(n, keys);
+            tops[(board, n)] = kept = new TopRows(version, Rows(keys, 0, -1));
+        }
+        return new BoardResponse(board, ranking.Count, Age, null, null, kept.Rows);
     }
 
     /// <summary>The player's rank and the rows around it; rank and score are absent when the player has no score there.</summary>
@@ -182,6 +190,8 @@ internal sealed class LeaderboardService : IAsyncDisposable
         {
         }
     }
+
+    private sealed record TopRows(long Version, IReadOnlyList<BoardRow> Rows);
 
     public async ValueTask DisposeAsync()
     {

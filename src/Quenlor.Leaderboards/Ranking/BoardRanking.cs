@@ -6,6 +6,13 @@ internal sealed class BoardRanking : IDisposable
     private readonly OrderedBlocks order = new();
     private readonly IdTable<Reached> byPlayer = new();
     private readonly ReaderWriterLockSlim gate = new();
+    private long topChanges;
+
+    /// <summary>How many places at the top <see cref="TopVersion"/> watches.</summary>
+    public const int WatchedTop = 100;
+
+    /// <summary>Moves on whenever a change may have touched the first <see cref="WatchedTop"/> places, so their rows can be kept until it does.</summary>
+    public long TopVersion => Interlocked.Read(ref topChanges);
 
     public int Count
     {
@@ -26,6 +33,7 @@ internal sealed class BoardRanking : IDisposable
         {
             foreach (RankKey k in keys) byPlayer.Set(k.PlayerId, new Reached(k.Score, k.FirstReached));
             order.Load(keys);
+            Interlocked.Increment(ref topChanges);
         }
         finally { gate.ExitWriteLock(); }
     }
@@ -36,13 +44,14 @@ internal sealed class BoardRanking : IDisposable
         gate.EnterWriteLock();
         try
         {
-            if (byPlayer.TryGet(playerId, out Reached old))
-            {
-                if (score <= old.Score) return false;
-                order.Remove(old.Key(playerId));
-            }
+            var key = new RankKey(score, at, playerId);
+            bool had = byPlayer.TryGet(playerId, out Reached old);
+            if (had && score <= old.Score) return false;
+            bool top = InTop(key) || (had && InTop(old.Key(playerId)));
+            if (had) order.Remove(old.Key(playerId));
             byPlayer.Set(playerId, new Reached(score, at));
-            order.Insert(new RankKey(score, at, playerId));
+            order.Insert(key);
+            if (top) Interlocked.Increment(ref topChanges);
             return true;
         }
         finally { gate.ExitWriteLock(); }
@@ -57,13 +66,13 @@ internal sealed class BoardRanking : IDisposable
         gate.EnterWriteLock();
         try
         {
-            if (byPlayer.TryGet(key.PlayerId, out Reached old))
-            {
-                if (old.Key(key.PlayerId) == key || old.Score > key.Score) return;
-                order.Remove(old.Key(key.PlayerId));
-            }
+            bool had = byPlayer.TryGet(key.PlayerId, out Reached old);
+            if (had && (old.Key(key.PlayerId) == key || old.Score > key.Score)) return;
+            bool top = InTop(key) || (had && InTop(old.Key(key.PlayerId)));
+            if (had) order.Remove(old.Key(key.PlayerId));
             byPlayer.Set(key.PlayerId, new Reached(key.Score, key.FirstReached));
             order.Insert(key);
+            if (top) Interlocked.Increment(ref topChanges);
         }
         finally { gate.ExitWriteLock(); }
     }
@@ -93,6 +102,9 @@ internal sealed class BoardRanking : IDisposable
         }
         finally { gate.ExitReadLock(); }
     }
+
+    // Under the write lock: would this key, put in or taken out, move any of the watched places?
+    private bool InTop(RankKey key) => order.Count < WatchedTop || key.CompareTo(order.KeyAt(WatchedTop - 1)) <= 0;
 
     private readonly record struct Reached(long Score, long FirstReached)
     {

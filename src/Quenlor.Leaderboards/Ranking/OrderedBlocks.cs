@@ -74,6 +74,17 @@ internal sealed class OrderedBlocks
         return before + at;
     }
 
+    /// <summary>The key at a 0-based place that exists.</summary>
+    public RankKey KeyAt(int place)
+    {
+        foreach (List<RankKey> block in blocks)
+        {
+            if (place < block.Count) return block[place];
+            place -= block.Count;
+        }
+        throw new ArgumentOutOfRangeException(nameof(place));
+    }
+
     /// <summary>Copies the keys at places [from, from + count) that exist into <paramref name="into"/>.</summary>
     public void CopyRange(int from, int count, List<RankKey> into)
     {
