@@ -117,10 +117,9 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
             lines.Add(own.ToString());
             if (route == "report")
             {
-                // Every seeded player reports in turn: at the /health rate (no report goes faster) each reports
-                // this often in a minute; under the limit, none is refused for it.
-                lines.Add($"{kind}: {players:N0} reporting players, at most {reference.PerSecond * 60 / players:0.0} reports each a minute "
-                    + $"at the /health rate (the limit is {LeaderboardService.ReportsPerMinute})");
+                // Every seeded player reports in turn, so in the phase (under a minute) each reported this often.
+                lines.Add($"{kind}: {players:N0} reporting players, each reported at most {Math.Ceiling((double)(own.Accepted + own.Refused) / players):0} "
+                    + $"times in the phase (the limit is {LeaderboardService.ReportsPerMinute} a minute)");
             }
             ratios.Add($"{label} {own.PerSecond / reference.PerSecond:0.00}");
             if (!wrk || !WrkCheck.Available) continue;
