@@ -42,4 +42,21 @@ public class WindowExitTests
         Assert.Contains("Leaving: " + reason, game.Log, StringComparison.Ordinal);
         Assert.True(File.ReadAllText(profile) != saved, "the profile was not saved on the way out\n" + game.StdErr);
     }
+
+    /// <summary>Progress the game could not save must not be dropped without a word: the closing line says it.</summary>
+    [DisplayFact]
+    public void When_saves_fail_to_the_end_the_closing_line_says_what_was_not_saved()
+    {
+        using var game = new DesktopProcess();
+        string profile = Path.Combine(game.DataDir, "profile.json");
+        File.WriteAllText(profile, CoolingProfile);
+        Directory.CreateDirectory(profile + ".tmp"); // every save's temporary file is refused
+
+        int code = game.Run(true, "--mute", "--data-dir", game.DataDir, "--quit-after", "1");
+
+        Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
+        string closing = game.Log.TrimEnd().Split('\n')[^1];
+        Assert.Contains(" Bye. ", closing, StringComparison.Ordinal);
+        Assert.Contains("progress could not be saved: ", closing, StringComparison.Ordinal);
+    }
 }
