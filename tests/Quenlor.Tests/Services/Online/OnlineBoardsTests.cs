@@ -77,6 +77,32 @@ public sealed class OnlineBoardsTests
         Assert.Equal(["Mina 820"], await service.TopAsync(Scores));
     }
 
+    /// <summary>The queue on disk would hide a queue dropped from memory at the next start: this game plays on instead.</summary>
+    [Fact]
+    public async Task A_report_whose_send_failed_is_sent_again_by_the_same_game_once_the_service_is_back()
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture f = OnlineGame.On(service.Url).Start(bestScore: 100);
+        f.OpenScoresSigningIn("Mina");
+        Assert.True(f.Settle());
+        f.Tap("Close button");
+
+        await service.StopAsync();
+        f.World.Profile.SetInt(Quenlor.Game.Profile.ProfileKeys.BestScore, 820);
+        f.Tap("Score rank button");
+        Assert.True(f.Settle());
+        Assert.Equal("Offline: showing this computer's scores", f.View().Note);
+        Assert.Equal(1, f.Online().Queue.Count);
+        f.Tap("Close button");
+
+        await service.StartAgainAsync();
+        f.Tap("Score rank button"); // the next call to the service takes the queue with it
+        Assert.True(f.Settle());
+
+        Assert.Equal(0, f.Online().Queue.Count);
+        Assert.Equal(["Mina 820"], await service.TopAsync(Scores));
+    }
+
     [Fact]
     public async Task A_service_that_lost_its_players_gets_the_name_registered_again_and_the_score_with_it()
     {
