@@ -62,7 +62,7 @@ async Task<List<string>> MeasureAsync(string kind, LeaderboardStore seedStore, s
     for (int i = 0; i < active; i++) tokens[i] = i.ToString("x32", System.Globalization.CultureInfo.InvariantCulture);
     var seedClock = Stopwatch.StartNew();
     await seedStore.CreateSchemaAsync();
-    await seedStore.SeedAsync(LeaderboardIds.leaderboard_integration_ranking, players, tokens, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 86_400_000);
+    await Seeding.SeedAsync(seedStore, LeaderboardIds.leaderboard_integration_ranking, players, tokens, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 86_400_000);
     await seedStore.DisposeAsync();
     Console.WriteLine($"{kind}: seeded in {seedClock.Elapsed.TotalSeconds:0.0} s");
 

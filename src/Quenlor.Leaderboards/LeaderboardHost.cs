@@ -15,11 +15,27 @@ internal static class LeaderboardHost
         // (a file watcher there cut throughput fourfold).
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { Args = [] });
         builder.WebHost.UseKestrelCore().UseUrls(options.Urls);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 64 * 1024);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = 64 * 1024;
+            // Kestrel answers a line over its own limit with an empty body; ours is lower, so the caller reads why.
+            k.Limits.MaxRequestLineSize = 4 * RequestLimits.MaxTargetLength;
+        });
         builder.Services.AddRoutingCore();
+        builder.Services.AddProblemDetails();
+        builder.Services.ConfigureHttpJsonOptions(o =>
+        {
+            o.SerializerOptions.TypeInfoResolverChain.Insert(0, ApiJson.Default);
+            o.SerializerOptions.DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull;
+        });
+        builder.Services.AddSingleton(service);
         builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
         WebApplication app = builder.Build();
-        LeaderboardApi.Map(app, service);
+        // A fault answers 500 with a problem body and nothing of its stack; an empty 4xx gets a body too.
+        app.UseExceptionHandler();
+        app.UseStatusCodePages();
+        app.Use(RequestLimits.RefuseLongTargets);
+        LeaderboardApi.Map(app);
         await app.StartAsync();
         return (app, service);
     }

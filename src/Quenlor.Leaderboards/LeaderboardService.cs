@@ -1,6 +1,7 @@
-using System.Collections.Concurrent;
 using Quenlor.Leaderboards.Api;
 using Quenlor.Leaderboards.Boards;
+using Quenlor.Leaderboards.Limits;
+using Quenlor.Leaderboards.Outcomes;
 using Quenlor.Leaderboards.Players;
 using Quenlor.Leaderboards.Ranking;
 using Quenlor.Leaderboards.Reports;
@@ -14,12 +15,17 @@ internal sealed class LeaderboardService : IAsyncDisposable
     public const int ReportsPerMinute = 10;
     public const int MaxTop = 100;
     public const int MaxAround = 25;
+
+    // Enough for every player of a busy hour; a token seen again after it left costs one look-up.
+    private const int KnownTokens = 200_000;
+    private const int UnknownTokens = 20_000;
     private static readonly TimeSpan refreshEvery = TimeSpan.FromSeconds(1);
 
     private readonly LeaderboardStore store;
     private readonly Rankings rankings = new();
-    private readonly ConcurrentDictionary<string, Player> byToken = new(StringComparer.Ordinal);
-    private readonly ReportRateLimit rateLimit;
+    private readonly RecentMap<string, Player> byToken = new(KnownTokens);
+    private readonly RecentMap<string, bool> unknownTokens = new(UnknownTokens);
+    private readonly SlidingWindowLimit<long> reportLimit;
     private readonly TimeProvider clock;
     private readonly ReportWriter writer;
     private readonly CancellationTokenSource stopping = new();
@@ -32,7 +38,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
     {
         this.store = store;
         this.clock = clock;
-        rateLimit = new ReportRateLimit(ReportsPerMinute, clock);
+        reportLimit = new SlidingWindowLimit<long>(ReportsPerMinute, TimeSpan.FromMinutes(1), int.MaxValue, clock);
         writer = new ReportWriter(store, Committed);
     }
 
@@ -51,58 +57,68 @@ internal sealed class LeaderboardService : IAsyncDisposable
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public async Task<(RegisterResponse? Ok, string? Error)> RegisterAsync(string? rawName)
+    public async Task<Outcome<RegisterResponse>> RegisterAsync(string? rawName)
     {
-        if (!PlayerName.TryNormalize(rawName, out string name, out string reason)) return (null, reason);
+        if (!PlayerName.TryNormalize(rawName, out string name, out string reason)) return new Refused(Refusal.NameRefused, reason);
         string token = PlayerToken.Create();
         long id = await store.AddPlayerAsync(name, PlayerToken.Hash(token), Now);
         var player = new Player(id, name);
-        byToken[token] = player;
+        byToken.Set(token, player);
         rankings.Names[id] = name;
         Interlocked.Increment(ref players);
-        return (new RegisterResponse(id, name, token), null);
+        return new RegisterResponse(id, name, token);
     }
 
-    /// <summary>The player a bearer token stands for, or null.</summary>
-    public async Task<Player?> PlayerAsync(string? authorization, CancellationToken ct)
+    /// <summary>The player a bearer token stands for.</summary>
+    public async Task<Outcome<Player>> PlayerAsync(string? authorization, CancellationToken ct)
     {
         string? token = PlayerToken.FromHeader(authorization);
-        if (token is null) return null;
-        if (byToken.TryGetValue(token, out Player? known)) return known;
+        if (token is null) return new Refused(Refusal.NoToken, "the token is missing");
+        if (byToken.TryGet(token, out Player known)) return known;
+        if (unknownTokens.TryGet(token, out _)) return unknownToken;
         Player? found = await store.FindPlayerAsync(PlayerToken.Hash(token), ct);
-        if (found is not null) byToken[token] = found;
+        if (found is null)
+        {
+            unknownTokens.Set(token, true);
+            return unknownToken;
+        }
+        byToken.Set(token, found);
         return found;
     }
 
-    public async Task<(ReportResponse? Ok, int Status, string? Error)> ReportAsync(Player player, ReportRequest request, CancellationToken ct)
+    private static readonly Refused unknownToken = new(Refusal.UnknownToken, "the token is unknown");
+
+    public async Task<Outcome<ReportResponse>> ReportAsync(Player player, ReportRequest request, CancellationToken ct)
     {
         string board = request.Board ?? "";
         BoardRanking? ranking = rankings.Board(board);
-        if (ranking is null) return (null, StatusCodes.Status400BadRequest, "there is no such board");
-        if (BoardRules.Refusal(board, request.Score) is { } refusal) return (null, StatusCodes.Status400BadRequest, refusal);
-        if (!rateLimit.TryTake(player.Id))
-            return (null, StatusCodes.Status429TooManyRequests, $"at most {ReportsPerMinute} reports a minute");
+        if (ranking is null) return noSuchBoard;
+        if (BoardRules.Refusal(board, request.Score) is { } refusal) return new Refused(Refusal.ScoreOutOfRange, refusal);
+        if (!reportLimit.TryTake(player.Id, out _, out TimeSpan wait))
+            return new Refused(Refusal.TooManyReports, $"at most {ReportsPerMinute} reports a minute", wait);
         var report = new AcceptedReport(board, player.Id, request.Score, Now);
         await writer.WriteAsync(report, ct);
         var around = new List<RankKey>(1);
         long place = ranking.Around(player.Id, 0, around, out RankKey mine);
-        return (new ReportResponse(board, request.Score, mine.Score, place + 1, mine.Score == request.Score && mine.FirstReached == report.At), 200, null);
+        return new ReportResponse(board, request.Score, mine.Score, place + 1, mine.Score == request.Score && mine.FirstReached == report.At);
     }
 
-    public BoardResponse? Top(string board, int n)
+    private static readonly Refused noSuchBoard = new(Refusal.NoSuchBoard, "there is no such board");
+
+    public Outcome<BoardResponse> Top(string board, int n)
     {
         BoardRanking? ranking = rankings.Board(board);
-        if (ranking is null) return null;
+        if (ranking is null) return noSuchBoard;
         var keys = new List<RankKey>(Math.Clamp(n, 1, MaxTop));
         ranking.Top(Math.Clamp(n, 1, MaxTop), keys);
         return new BoardResponse(board, ranking.Count, Age, null, null, Rows(keys, 0, -1));
     }
 
     /// <summary>The player's rank and the rows around it; rank and score are absent when the player has no score there.</summary>
-    public BoardResponse? Around(string board, Player player, int around)
+    public Outcome<BoardResponse> Around(string board, Player player, int around)
     {
         BoardRanking? ranking = rankings.Board(board);
-        if (ranking is null) return null;
+        if (ranking is null) return noSuchBoard;
         around = Math.Clamp(around, 0, MaxAround);
         var keys = new List<RankKey>(2 * around + 1);
         int place = ranking.Around(player.Id, around, keys, out RankKey mine);

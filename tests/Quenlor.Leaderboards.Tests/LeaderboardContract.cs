@@ -22,6 +22,9 @@ internal static class LeaderboardContract
         EmptyName,
         LongName,
         ControlCharacterInName,
+        UnknownBoardInAddress,
+        UnknownAddress,
+        AddressOver2048,
     }
 
     public static async Task RefusesAsync(RunningService s, Refusal refusal, HttpStatusCode expected, string reasonWord)
@@ -41,10 +44,15 @@ internal static class LeaderboardContract
             Refusal.EmptyName => await s.Client.SendAsync(HttpMethod.Post, "/v1/players", """{"name":"   "}"""),
             Refusal.LongName => await s.Client.SendAsync(HttpMethod.Post, "/v1/players", $$"""{"name":"{{new string('가', 25)}}"}"""),
             Refusal.ControlCharacterInName => await s.Client.SendAsync(HttpMethod.Post, "/v1/players", """{"name":"a\u0007b"}"""),
+            Refusal.UnknownBoardInAddress => await s.Client.TopAsync("CgkI_no_such_board"),
+            Refusal.UnknownAddress => await s.Client.SendAsync(HttpMethod.Get, "/v1/nothing"),
+            Refusal.AddressOver2048 => await s.Client.SendAsync(HttpMethod.Get, $"/v1/boards/{Runs}/top?n=1&pad={new string('p', 2048)}"),
             _ => throw new ArgumentOutOfRangeException(nameof(refusal)),
         };
         Assert.Equal(expected, status);
-        Assert.Contains(reasonWord, body.GetProperty("error").GetString(), StringComparison.Ordinal);
+        AssertProblem(body, expected, reasonWord);
+        // The eleventh report is followed by one a minute later.
+        if (refusal != Refusal.EleventhReportInAMinute) Assert.Equal("application/problem+json", s.Client.LastMediaType);
 
         // A refusal writes nothing: the board holds no score of the refused player.
         (_, System.Text.Json.JsonElement me) = await s.Client.MeAsync(Runs, token);
@@ -59,6 +67,8 @@ internal static class LeaderboardContract
         // The limit is a player's own: another player still reports.
         Assert.Equal(HttpStatusCode.OK, (await s.Client.ReportAsync(other, Coins, 1)).Status);
         (HttpStatusCode, System.Text.Json.JsonElement) refused = await s.Client.ReportAsync(token, Coins, 99);
+        Assert.InRange(s.Client.LastRetryAfter ?? 0, 1, 60);
+        Assert.Equal("application/problem+json", s.Client.LastMediaType);
         s.Clock.Advance(TimeSpan.FromSeconds(61));
         Assert.Equal(HttpStatusCode.OK, (await s.Client.ReportAsync(token, Coins, 5)).Status);
         return refused;
@@ -100,6 +110,15 @@ internal static class LeaderboardContract
         Assert.Equal(["low -40"], Rows((await s.Client.TopAsync(Coins)).Body));
     }
 
+    /// <summary>A problem body (RFC 9457) of the answer's status whose reason says why.</summary>
+    public static void AssertProblem(System.Text.Json.JsonElement body, HttpStatusCode status, string reasonWord)
+    {
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, body.ValueKind);
+        Assert.Equal((int)status, body.GetProperty("status").GetInt32());
+        Assert.False(string.IsNullOrEmpty(body.GetProperty("title").GetString()));
+        Assert.Contains(reasonWord, body.GetProperty("detail").GetString(), StringComparison.Ordinal);
+    }
+
     public static string[] Rows(System.Text.Json.JsonElement board)
     {
         var rows = new List<string>();
@@ -115,11 +134,14 @@ internal static class LeaderboardContract
         { Refusal.UnknownBoard, HttpStatusCode.BadRequest, "board" },
         { Refusal.ScoreBelowZero, HttpStatusCode.BadRequest, "between 0 and" },
         { Refusal.ScoreOver32Bits, HttpStatusCode.BadRequest, "between 0 and" },
-        { Refusal.BodyOver4Kb, HttpStatusCode.BadRequest, "4096 bytes" },
+        { Refusal.BodyOver4Kb, HttpStatusCode.RequestEntityTooLarge, "4096 bytes" },
         { Refusal.BodyNotJson, HttpStatusCode.BadRequest, "JSON" },
         { Refusal.EleventhReportInAMinute, HttpStatusCode.TooManyRequests, "a minute" },
         { Refusal.EmptyName, HttpStatusCode.BadRequest, "empty" },
         { Refusal.LongName, HttpStatusCode.BadRequest, "longer than 24" },
         { Refusal.ControlCharacterInName, HttpStatusCode.BadRequest, "control character" },
+        { Refusal.UnknownBoardInAddress, HttpStatusCode.NotFound, "board" },
+        { Refusal.UnknownAddress, HttpStatusCode.NotFound, "nothing at this address" },
+        { Refusal.AddressOver2048, HttpStatusCode.RequestUriTooLong, "2048 characters" },
     };
 }

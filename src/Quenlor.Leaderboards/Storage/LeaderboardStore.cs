@@ -24,7 +24,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     /// <summary>True where several service instances may share the database, so ranks come from a refreshed snapshot.</summary>
     public abstract bool IsShared { get; }
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
+    protected internal abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
 
     public async Task CreateSchemaAsync()
     {
@@ -89,33 +89,6 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
     }
 
-    /// <summary>
-    /// Fills a board for load tests: <paramref name="background"/> players made inside the database
-    /// (no token anyone knows), then one player for each of <paramref name="tokens"/>, all with a best.
-    /// </summary>
-    public async Task SeedAsync(string board, int background, IReadOnlyList<string> tokens, long at)
-    {
-        await using DbConnection c = await OpenAsync();
-        await using (DbTransaction tx = await c.BeginTransactionAsync())
-        {
-            await ExecuteAsync(c, tx, Dialect.SeedPlayers(background, at));
-            await ExecuteAsync(c, tx, Dialect.SeedBests(board, at));
-            await tx.CommitAsync();
-        }
-        await using (DbTransaction tx = await c.BeginTransactionAsync())
-        {
-            await using DbCommand add = Prepare(c, tx, "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at)", "@name", "@hash", "@at");
-            for (int i = 0; i < tokens.Count; i++)
-            {
-                add.Parameters[0].Value = "load" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                add.Parameters[1].Value = Players.PlayerToken.Hash(tokens[i]);
-                add.Parameters[2].Value = at;
-                await add.ExecuteNonQueryAsync();
-            }
-            await tx.CommitAsync();
-        }
-    }
-
     public abstract ValueTask DisposeAsync();
 
     protected static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
@@ -126,12 +99,12 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         await cmd.ExecuteNonQueryAsync();
     }
 
-    private static DbCommand Prepare(DbConnection c, DbTransaction tx, string sql, params string[] names)
+    private static DbCommand Prepare(DbConnection c, DbTransaction tx, string sql)
     {
         DbCommand cmd = c.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = sql;
-        foreach (string n in names.Length > 0 ? names : ["@board", "@player", "@score", "@at"])
+        foreach (string n in (string[])["@board", "@player", "@score", "@at"])
         {
             DbParameter p = cmd.CreateParameter();
             p.ParameterName = n;

@@ -30,7 +30,7 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
 
     public override bool IsShared => true;
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
+    protected internal override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
 
     public override async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
     {

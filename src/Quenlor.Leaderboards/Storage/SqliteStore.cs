@@ -26,7 +26,7 @@ internal sealed class SqliteStore : LeaderboardStore
 
     public override bool IsShared => false;
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default)
+    protected internal override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default)
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync(ct);
