@@ -99,8 +99,8 @@ internal sealed class LeaderboardService : IAsyncDisposable
         var report = new AcceptedReport(board, player.Id, request.Score, Now);
         await writer.WriteAsync(report, ct);
         var around = new List<RankKey>(1);
-        long place = ranking.Around(player.Id, 0, around, out RankKey mine);
-        return new ReportResponse(board, request.Score, mine.Score, place + 1, mine.Score == request.Score && mine.FirstReached == report.At);
+        ranking.Around(player.Id, 0, around, out RankKey mine);
+        return new ReportResponse(board, request.Score, mine.Score, ranking.RankOf(mine.Score), mine.Score == request.Score && mine.FirstReached == report.At);
     }
 
     private static readonly Refused noSuchBoard = new(Refusal.NoSuchBoard, "there is no such board");
@@ -111,7 +111,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         if (ranking is null) return noSuchBoard;
         var keys = new List<RankKey>(Math.Clamp(n, 1, MaxTop));
         ranking.Top(Math.Clamp(n, 1, MaxTop), keys);
-        return new BoardResponse(board, ranking.Count, Age, null, null, Rows(keys, 0, -1));
+        return new BoardResponse(board, ranking.Count, Age, null, null, Rows(ranking, keys, 0, -1));
     }
 
     /// <summary>The player's rank and the rows around it; rank and score are absent when the player has no score there.</summary>
@@ -123,7 +123,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         var keys = new List<RankKey>(2 * around + 1);
         int place = ranking.Around(player.Id, around, keys, out RankKey mine);
         if (place < 0) return new BoardResponse(board, ranking.Count, Age, null, null, []);
-        return new BoardResponse(board, ranking.Count, Age, place + 1, mine.Score, Rows(keys, Math.Max(0, place - around), player.Id));
+        return new BoardResponse(board, ranking.Count, Age, ranking.RankOf(mine.Score), mine.Score, Rows(ranking, keys, Math.Max(0, place - around), player.Id));
     }
 
     // Cheap on purpose: a dictionary's Count takes every one of its locks.
@@ -132,13 +132,17 @@ internal sealed class LeaderboardService : IAsyncDisposable
     // Where instances share a database, ranks are as old as the last refresh; alone, always current.
     private long Age => store.IsShared ? Math.Max(0, Now - Interlocked.Read(ref snapshotAt)) : 0;
 
-    private List<BoardRow> Rows(List<RankKey> keys, int firstPlace, long me)
+    // Rows stand at consecutive places; a row ties with the one above it or ranks at its own place.
+    private List<BoardRow> Rows(BoardRanking ranking, List<RankKey> keys, int firstPlace, long me)
     {
         var rows = new List<BoardRow>(keys.Count);
+        long rank = 0;
         for (int i = 0; i < keys.Count; i++)
         {
             RankKey k = keys[i];
-            rows.Add(new BoardRow(firstPlace + i + 1, rankings.Names.GetValueOrDefault(k.PlayerId, "?"), k.Score, k.PlayerId == me));
+            if (i == 0) rank = ranking.RankOf(k.Score);
+            else if (k.Score != keys[i - 1].Score) rank = firstPlace + i + 1;
+            rows.Add(new BoardRow(rank, rankings.Names.GetValueOrDefault(k.PlayerId, "?"), k.Score, k.PlayerId == me));
         }
         return rows;
     }

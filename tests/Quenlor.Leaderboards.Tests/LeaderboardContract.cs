@@ -98,10 +98,17 @@ internal static class LeaderboardContract
         (HttpStatusCode status, System.Text.Json.JsonElement board) = await s.Client.TopAsync(Runs);
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Equal(["top 2147483647", "이른 500", "late 500", "low 10"], Rows(board));
+        // Equal scores share a rank (1, 2, 2, 4), in the list and in the player's own answers.
+        Assert.Equal([1, 2, 2, 4], Ranks(board));
+        (_, System.Text.Json.JsonElement again) = await s.Client.ReportAsync(late, Runs, 30);
+        Assert.Equal(2, again.GetProperty("rank").GetInt64());
 
         (_, System.Text.Json.JsonElement me) = await s.Client.MeAsync(Runs, late, around: 1);
-        Assert.Equal(3, me.GetProperty("rank").GetInt64());
+        Assert.Equal(2, me.GetProperty("rank").GetInt64());
         Assert.Equal(["이른 500", "late 500", "low 10"], Rows(me));
+        Assert.Equal([2, 2, 4], Ranks(me));
+        (_, System.Text.Json.JsonElement below) = await s.Client.MeAsync(Runs, low, around: 1);
+        Assert.Equal([2, 4], Ranks(below));
         Assert.True(me.GetProperty("rows")[1].GetProperty("me").GetBoolean());
 
         // The other board is apart; coins may be negative there.
@@ -117,6 +124,13 @@ internal static class LeaderboardContract
         Assert.Equal((int)status, body.GetProperty("status").GetInt32());
         Assert.False(string.IsNullOrEmpty(body.GetProperty("title").GetString()));
         Assert.Contains(reasonWord, body.GetProperty("detail").GetString(), StringComparison.Ordinal);
+    }
+
+    public static long[] Ranks(System.Text.Json.JsonElement board)
+    {
+        var ranks = new List<long>();
+        foreach (System.Text.Json.JsonElement r in board.GetProperty("rows").EnumerateArray()) ranks.Add(r.GetProperty("rank").GetInt64());
+        return [.. ranks];
     }
 
     public static string[] Rows(System.Text.Json.JsonElement board)

@@ -87,6 +87,14 @@ internal sealed class BoardRanking : IDisposable
         finally { gate.ExitReadLock(); }
     }
 
+    /// <summary>The rank a score holds: one more than the players above it, so equal scores share a rank.</summary>
+    public int RankOf(long score)
+    {
+        gate.EnterReadLock();
+        try { return order.CountBefore(new RankKey(score, long.MinValue, long.MinValue)) + 1; }
+        finally { gate.ExitReadLock(); }
+    }
+
     /// <summary>Only once no request can reach the ranking any more.</summary>
     public void Dispose() => gate.Dispose();
 }
