@@ -93,14 +93,15 @@ internal sealed class LeaderboardService : IAsyncDisposable
         string board = request.Board ?? "";
         BoardRanking? ranking = rankings.Board(board);
         if (ranking is null) return noSuchBoard;
-        if (BoardRules.Refusal(board, request.Score) is { } refusal) return new Refused(Refusal.ScoreOutOfRange, refusal);
+        if (request.Score is not { } score) return new Refused(Refusal.BodyNotJson, "the request body has no score");
+        if (BoardRules.Refusal(score) is { } refusal) return new Refused(Refusal.ScoreOutOfRange, refusal);
         if (!reportLimit.TryTake(player.Id, out _, out TimeSpan wait))
             return new Refused(Refusal.TooManyReports, $"at most {ReportsPerMinute} reports a minute", wait);
-        var report = new AcceptedReport(board, player.Id, request.Score, Now);
+        var report = new AcceptedReport(board, player.Id, score, Now);
         await writer.WriteAsync(report, ct);
         var around = new List<RankKey>(1);
         ranking.Around(player.Id, 0, around, out RankKey mine);
-        return new ReportResponse(board, request.Score, mine.Score, ranking.RankOf(mine.Score), mine.Score == request.Score && mine.FirstReached == report.At);
+        return new ReportResponse(board, score, mine.Score, ranking.RankOf(mine.Score), mine.Score == score && mine.FirstReached == report.At);
     }
 
     private static readonly Refused noSuchBoard = new(Refusal.NoSuchBoard, "there is no such board");

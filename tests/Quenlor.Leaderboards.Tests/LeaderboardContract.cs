@@ -16,6 +16,11 @@ internal static class LeaderboardContract
         UnknownBoard,
         ScoreBelowZero,
         ScoreOver32Bits,
+        CoinsBelowZero,
+        CoinsOver32Bits,
+        NoScore,
+        ScoreAsText,
+        ScoreTwice,
         BodyOver4Kb,
         BodyNotJson,
         EleventhReportInAMinute,
@@ -37,6 +42,11 @@ internal static class LeaderboardContract
             Refusal.UnknownBoard => await s.Client.ReportAsync(token, "CgkI_no_such_board", 1),
             Refusal.ScoreBelowZero => await s.Client.ReportAsync(token, Runs, -1),
             Refusal.ScoreOver32Bits => await s.Client.ReportAsync(token, Runs, (long)int.MaxValue + 1),
+            Refusal.CoinsBelowZero => await s.Client.ReportAsync(token, Coins, long.MinValue),
+            Refusal.CoinsOver32Bits => await s.Client.ReportAsync(token, Coins, long.MaxValue),
+            Refusal.NoScore => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores", $$"""{"board":"{{Runs}}"}""", token),
+            Refusal.ScoreAsText => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores", $$"""{"board":"{{Runs}}","score":"5"}""", token),
+            Refusal.ScoreTwice => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores", $$"""{"board":"{{Runs}}","score":1,"score":9}""", token),
             Refusal.BodyOver4Kb => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores",
                 $$"""{"board":"{{Runs}}","score":1,"pad":"{{new string(' ', 4100)}}"}""", token),
             Refusal.BodyNotJson => await s.Client.SendAsync(HttpMethod.Post, "/v1/scores", "score=1", token),
@@ -56,7 +66,11 @@ internal static class LeaderboardContract
 
         // A refusal writes nothing: the board holds no score of the refused player.
         (_, System.Text.Json.JsonElement me) = await s.Client.MeAsync(Runs, token);
-        if (refusal != Refusal.EleventhReportInAMinute) Assert.False(me.TryGetProperty("rank", out _));
+        if (refusal != Refusal.EleventhReportInAMinute)
+        {
+            Assert.False(me.TryGetProperty("rank", out _));
+            Assert.False((await s.Client.MeAsync(Coins, token)).Body.TryGetProperty("rank", out _));
+        }
     }
 
     private static async Task<(HttpStatusCode, System.Text.Json.JsonElement)> EleventhAsync(RunningService s, string token)
@@ -111,10 +125,10 @@ internal static class LeaderboardContract
         Assert.Equal([2, 4], Ranks(below));
         Assert.True(me.GetProperty("rows")[1].GetProperty("me").GetBoolean());
 
-        // The other board is apart; coins may be negative there.
-        (HttpStatusCode coinStatus, _) = await s.Client.ReportAsync(low, Coins, -40);
+        // The other board is apart.
+        (HttpStatusCode coinStatus, _) = await s.Client.ReportAsync(low, Coins, 40);
         Assert.Equal(HttpStatusCode.OK, coinStatus);
-        Assert.Equal(["low -40"], Rows((await s.Client.TopAsync(Coins)).Body));
+        Assert.Equal(["low 40"], Rows((await s.Client.TopAsync(Coins)).Body));
     }
 
     /// <summary>A problem body (RFC 9457) of the answer's status whose reason says why.</summary>
@@ -148,6 +162,11 @@ internal static class LeaderboardContract
         { Refusal.UnknownBoard, HttpStatusCode.BadRequest, "board" },
         { Refusal.ScoreBelowZero, HttpStatusCode.BadRequest, "between 0 and" },
         { Refusal.ScoreOver32Bits, HttpStatusCode.BadRequest, "between 0 and" },
+        { Refusal.CoinsBelowZero, HttpStatusCode.BadRequest, "between 0 and" },
+        { Refusal.CoinsOver32Bits, HttpStatusCode.BadRequest, "between 0 and" },
+        { Refusal.NoScore, HttpStatusCode.BadRequest, "no score" },
+        { Refusal.ScoreAsText, HttpStatusCode.BadRequest, "JSON" },
+        { Refusal.ScoreTwice, HttpStatusCode.BadRequest, "JSON" },
         { Refusal.BodyOver4Kb, HttpStatusCode.RequestEntityTooLarge, "4096 bytes" },
         { Refusal.BodyNotJson, HttpStatusCode.BadRequest, "JSON" },
         { Refusal.EleventhReportInAMinute, HttpStatusCode.TooManyRequests, "a minute" },

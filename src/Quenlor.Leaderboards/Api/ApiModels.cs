@@ -7,7 +7,7 @@ internal sealed record RegisterRequest(string? Name);
 
 internal sealed record RegisterResponse(long PlayerId, string Name, string Token);
 
-internal sealed record ReportRequest(string? Board, long Score);
+internal sealed record ReportRequest(string? Board, long? Score);
 
 internal sealed record ReportResponse(string Board, long Score, long Best, long Rank, bool Improved);
 
@@ -20,7 +20,9 @@ internal sealed record ErrorResponse(string Error);
 
 internal sealed record HealthResponse(string Status, string Store, long Players);
 
-[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+// A number only as a number, each field once: "score":"5" or a second "score" is refused, not guessed at.
+[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    NumberHandling = JsonNumberHandling.Strict, AllowDuplicateProperties = false)]
 [JsonSerializable(typeof(RegisterRequest))]
 [JsonSerializable(typeof(RegisterResponse))]
 [JsonSerializable(typeof(ReportRequest))]
