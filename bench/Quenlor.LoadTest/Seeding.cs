@@ -25,7 +25,7 @@ internal static class Seeding
         await using (DbTransaction tx = await c.BeginTransactionAsync())
         {
             await ExecuteAsync(c, tx, string.Create(CultureInfo.InvariantCulture,
-                $"{series}INSERT INTO players (name, token_hash, created_at) SELECT 'bg' || i, {randomBytes}, {at} FROM g"));
+                $"{series}INSERT INTO players (name, name_key, token_hash, created_at) SELECT 'bg' || i, 'bg' || i, {randomBytes}, {at} FROM g"));
             await ExecuteAsync(c, tx, string.Create(CultureInfo.InvariantCulture,
                 $"INSERT INTO best (board, player_id, score, first_reached, updated_at) SELECT @board, id, {randomScore}, {at} + id, {at} FROM players"),
                 ("@board", board));
@@ -35,7 +35,7 @@ internal static class Seeding
         {
             await using DbCommand add = c.CreateCommand();
             add.Transaction = tx;
-            add.CommandText = "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at)";
+            add.CommandText = "INSERT INTO players (name, name_key, token_hash, created_at) VALUES (@name, @name, @hash, @at)";
             DbParameter name = Parameter(add, "@name"), hash = Parameter(add, "@hash"), when = Parameter(add, "@at");
             for (int i = 0; i < tokens.Count; i++)
             {

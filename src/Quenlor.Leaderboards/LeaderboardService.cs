@@ -1,6 +1,12 @@
-using Quenlor.Leaderboards.Api;
+using System.Collections.Concurrent;
+using System.Data.Common;
+using System.Net;
 using Quenlor.Leaderboards.Boards;
+using Quenlor.Leaderboards.Contract;
+using Quenlor.Leaderboards.Contract.Wire;
 using Quenlor.Leaderboards.Limits;
+using Quenlor.Leaderboards.Metrics;
+using Quenlor.Leaderboards.Moderation;
 using Quenlor.Leaderboards.Outcomes;
 using Quenlor.Leaderboards.Players;
 using Quenlor.Leaderboards.Ranking;
@@ -15,58 +21,124 @@ internal sealed class LeaderboardService : IAsyncDisposable
     public const int ReportsPerMinute = 10;
     public const int MaxTop = 100;
     public const int MaxAround = 25;
+    public static readonly TimeSpan StoreRetryAfter = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan tickEvery = TimeSpan.FromSeconds(1);
 
     // Enough for every player of a busy hour; a token seen again after it left costs one look-up.
     private const int KnownTokens = 200_000;
     private const int UnknownTokens = 20_000;
-    private static readonly TimeSpan refreshEvery = TimeSpan.FromSeconds(1);
+
+    private static readonly Refused unknownToken = new(Refusal.UnknownToken, "the token is unknown");
+    private static readonly Refused banned = new(Refusal.Banned, "the player is banned");
+    private static readonly Refused noSuchBoard = new(Refusal.NoSuchBoard, "there is no such board");
+    private static readonly Refused storeDown = new(Refusal.StoreUnavailable, "the service cannot store anything just now", StoreRetryAfter);
 
     private readonly LeaderboardStore store;
     private readonly Rankings rankings = new();
     private readonly RecentMap<string, Player> byToken = new(KnownTokens);
     private readonly RecentMap<string, bool> unknownTokens = new(UnknownTokens);
+    private readonly ConcurrentDictionary<long, bool> bannedPlayers = new();
     private readonly SlidingWindowLimit<long> reportLimit;
+    private readonly Registrations registrations;
+    private readonly ModerationFollower moderation;
     private readonly TimeProvider clock;
     private readonly ReportWriter writer;
     private readonly CancellationTokenSource stopping = new();
-    private Task? refresher;
+    private Task? background;
     private long snapshotAt;
     private int disposed;
     private long players;
 
-    private LeaderboardService(LeaderboardStore store, TimeProvider clock)
+    private LeaderboardService(LeaderboardStore store, ServiceOptions options, TimeProvider clock, ILogger log)
     {
         this.store = store;
         this.clock = clock;
+        Health = new StoreHealth(clock, log);
         reportLimit = new SlidingWindowLimit<long>(ReportsPerMinute, TimeSpan.FromMinutes(1), int.MaxValue, clock);
-        writer = new ReportWriter(store, Committed);
+        registrations = new Registrations(options, clock);
+        moderation = new ModerationFollower(new ModerationStore(store), rankings, bannedPlayers);
+        writer = new ReportWriter(store, Committed, Health, Metrics);
+        Metrics.Registry.AddBeforeCollectCallback(() =>
+        {
+            foreach ((string id, BoardRanking board) in rankings.Boards) Metrics.BoardPlayers.WithLabels(id).Set(board.Count);
+        });
     }
 
     public string StoreKind => store.Kind;
 
-    public static async Task<LeaderboardService> StartAsync(LeaderboardStore store, TimeProvider? clock = null)
+    public StoreHealth Health { get; }
+
+    /// <summary>Completes once the next moderator's action has reached this instance's boards.</summary>
+    public Task ModerationApplied => moderation.Applied;
+
+    public ServiceMetrics Metrics { get; } = new();
+
+    /// <summary>The metrics listener, where the operator asked for one; stopped with the service.</summary>
+    public WebApplication? MetricsListener { get; set; }
+
+    public static async Task<LeaderboardService> StartAsync(LeaderboardStore store, ServiceOptions options, ILogger log, TimeProvider? clock = null)
     {
         await store.CreateSchemaAsync();
-        var service = new LeaderboardService(store, clock ?? TimeProvider.System);
+        var service = new LeaderboardService(store, options, clock ?? TimeProvider.System, log);
         service.snapshotAt = service.Now;
         await service.rankings.LoadAsync(store);
+        // Every player's name, scored or not, so a name registered before a restart still shows.
+        await store.ReadPlayersAsync((id, name, isBanned) =>
+        {
+            service.rankings.Names[id] = name;
+            if (isBanned) service.bannedPlayers[id] = true;
+        });
         service.players = service.rankings.Names.Count;
-        if (store.IsShared) service.refresher = Task.Run(service.RefreshLoopAsync);
+        await service.moderation.StartAsync();
+        service.background = Task.Run(service.BackgroundLoopAsync);
         return service;
     }
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public async Task<Outcome<RegisterResponse>> RegisterAsync(string? rawName)
+    public async Task<Outcome<RegisterResponse>> RegisterAsync(string? rawName, IPAddress? from)
     {
-        if (!PlayerName.TryNormalize(rawName, out string name, out string reason)) return new Refused(Refusal.NameRefused, reason);
+        NameRefusal refusal = PlayerNameRule.Check(rawName, out string name);
+        if (refusal != NameRefusal.None) return NameRefused(refusal);
+        if (!Health.IsUp) return storeDown;
+        if (registrations.TryAdmit(from, Interlocked.Read(ref players), out Action giveBack) is { } limited)
+        {
+            Metrics.Registrations.WithLabels(limited.Why == Refusal.NoNewPlayers ? "capped" : "rate-limited").Inc();
+            if (limited.Why == Refusal.TooManyRegistrations) Metrics.RateLimited.WithLabels("registrations").Inc();
+            return limited;
+        }
         string token = PlayerToken.Create();
-        long id = await store.AddPlayerAsync(name, PlayerToken.Hash(token), Now);
-        var player = new Player(id, name);
-        byToken.Set(token, player);
+        long id;
+        try
+        {
+            id = await store.AddPlayerAsync(name, PlayerNameRule.Fold(name), PlayerToken.Hash(token), Now);
+        }
+        catch (DbException e) when (store.IsNameTaken(e))
+        {
+            Metrics.Registrations.WithLabels("name-taken").Inc();
+            return NameRefused(NameRefusal.Taken);
+        }
+        catch (DbException e)
+        {
+            giveBack();
+            return StoreFailed(e);
+        }
+        Health.Worked();
+        Metrics.Registrations.WithLabels("registered").Inc();
+        byToken.Set(token, new Player(id, name));
         rankings.Names[id] = name;
         Interlocked.Increment(ref players);
         return new RegisterResponse(id, name, token);
+    }
+
+    private static Refused NameRefused(NameRefusal refusal) =>
+        new(refusal == NameRefusal.Taken ? Refusal.NameTaken : Refusal.NameRefused, PlayerNameRule.Reason(refusal), Code: ProblemCodes.Of(refusal));
+
+    private Refused StoreFailed(DbException e)
+    {
+        Metrics.StoreErrors.Inc();
+        Health.Failed(e);
+        return storeDown;
     }
 
     /// <summary>The player a bearer token stands for.</summary>
@@ -74,19 +146,26 @@ internal sealed class LeaderboardService : IAsyncDisposable
     {
         string? token = PlayerToken.FromHeader(authorization);
         if (token is null) return new Refused(Refusal.NoToken, "the token is missing");
-        if (byToken.TryGet(token, out Player known)) return known;
+        if (byToken.TryGet(token, out Player known)) return bannedPlayers.ContainsKey(known.Id) ? banned : known;
         if (unknownTokens.TryGet(token, out _)) return unknownToken;
-        Player? found = await store.FindPlayerAsync(PlayerToken.Hash(token), ct);
+        if (!Health.IsUp) return storeDown;
+        Player? found;
+        try
+        {
+            found = await store.FindPlayerAsync(PlayerToken.Hash(token), ct);
+        }
+        catch (DbException e)
+        {
+            return StoreFailed(e);
+        }
         if (found is null)
         {
             unknownTokens.Set(token, true);
             return unknownToken;
         }
         byToken.Set(token, found);
-        return found;
+        return bannedPlayers.ContainsKey(found.Id) ? banned : found;
     }
-
-    private static readonly Refused unknownToken = new(Refusal.UnknownToken, "the token is unknown");
 
     public async Task<Outcome<ReportResponse>> ReportAsync(Player player, ReportRequest request, CancellationToken ct)
     {
@@ -95,16 +174,27 @@ internal sealed class LeaderboardService : IAsyncDisposable
         if (ranking is null) return noSuchBoard;
         if (request.Score is not { } score) return new Refused(Refusal.BodyNotJson, "the request body has no score");
         if (BoardRules.Refusal(score) is { } refusal) return new Refused(Refusal.ScoreOutOfRange, refusal);
-        if (!reportLimit.TryTake(player.Id, out _, out TimeSpan wait))
+        if (!Health.IsUp) return storeDown;
+        if (!reportLimit.TryTake(player.Id, out long slot, out TimeSpan wait))
+        {
+            Metrics.RateLimited.WithLabels("reports").Inc();
             return new Refused(Refusal.TooManyReports, $"at most {ReportsPerMinute} reports a minute", wait);
+        }
         var report = new AcceptedReport(board, player.Id, score, Now);
-        await writer.WriteAsync(report, ct);
+        try
+        {
+            await writer.WriteAsync(report, ct);
+        }
+        catch (DbException)
+        {
+            // Not stored, so not counted against the player: the game sends it again later.
+            reportLimit.GiveBack(player.Id, slot);
+            return storeDown;
+        }
         var around = new List<RankKey>(1);
         ranking.Around(player.Id, 0, around, out RankKey mine);
         return new ReportResponse(board, score, mine.Score, ranking.RankOf(mine.Score), mine.Score == score && mine.FirstReached == report.At);
     }
-
-    private static readonly Refused noSuchBoard = new(Refusal.NoSuchBoard, "there is no such board");
 
     public Outcome<BoardResponse> Top(string board, int n)
     {
@@ -128,7 +218,9 @@ internal sealed class LeaderboardService : IAsyncDisposable
     }
 
     // Cheap on purpose: a dictionary's Count takes every one of its locks.
-    public HealthResponse Health() => new("ok", store.Kind, Interlocked.Read(ref players));
+    public HealthResponse Status() => Health.Problem is { } problem
+        ? new HealthResponse("unavailable", store.Kind, Interlocked.Read(ref players), problem)
+        : new HealthResponse("ok", store.Kind, Interlocked.Read(ref players));
 
     // Where instances share a database, ranks are as old as the last refresh; alone, always current.
     private long Age => store.IsShared ? Math.Max(0, Now - Interlocked.Read(ref snapshotAt)) : 0;
@@ -153,9 +245,10 @@ internal sealed class LeaderboardService : IAsyncDisposable
         foreach (AcceptedReport r in batch) rankings.Board(r.Board)?.Offer(r.PlayerId, r.Score, r.At);
     }
 
-    private async Task RefreshLoopAsync()
+    /// <summary>Once a second: look for the database's return, take other instances' scores, follow the moderators.</summary>
+    private async Task BackgroundLoopAsync()
     {
-        using var timer = new PeriodicTimer(refreshEvery, clock);
+        using var timer = new PeriodicTimer(tickEvery, clock);
         long since = Now;
         try
         {
@@ -164,14 +257,26 @@ internal sealed class LeaderboardService : IAsyncDisposable
                 long started = Now;
                 try
                 {
-                    // A margin for clocks of other instances that run a little behind ours.
-                    await rankings.RefreshAsync(store, since - 2_000, stopping.Token);
-                    since = started;
-                    Interlocked.Exchange(ref snapshotAt, started);
+                    if (!Health.IsUp)
+                    {
+                        store.ForgetConnections();
+                        await store.ProbeAsync(stopping.Token);
+                        Health.Worked();
+                    }
+                    if (store.IsShared)
+                    {
+                        // A margin for clocks of other instances that run a little behind ours.
+                        await rankings.RefreshAsync(store, since - 2_000, stopping.Token);
+                        since = started;
+                        Interlocked.Exchange(ref snapshotAt, started);
+                    }
+                    await moderation.FollowAsync(stopping.Token);
                 }
-                catch (System.Data.Common.DbException)
+                catch (DbException e)
                 {
-                    // The database is away for a moment: the age in every answer says how stale the ranks are.
+                    // The age in every answer says how stale the ranks are; the health answer says why.
+                    Metrics.StoreErrors.Inc();
+                    Health.Failed(e);
                 }
             }
         }
@@ -183,8 +288,9 @@ internal sealed class LeaderboardService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref disposed, 1) == 1) return;
+        if (MetricsListener is not null) await MetricsListener.DisposeAsync();
         await stopping.CancelAsync();
-        if (refresher is not null) await refresher;
+        if (background is not null) await background;
         await writer.DisposeAsync();
         await store.DisposeAsync();
         stopping.Dispose();

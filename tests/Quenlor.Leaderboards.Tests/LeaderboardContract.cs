@@ -1,13 +1,13 @@
 using System.Net;
-using Quenlor.Game.Deployment;
+using Quenlor.Leaderboards.Contract;
 
 namespace Quenlor.Leaderboards.Tests;
 
 /// <summary>What the service promises, whichever database is behind it.</summary>
 internal static class LeaderboardContract
 {
-    public const string Coins = LeaderboardIds.leaderboard_coin_ranking;
-    public const string Runs = LeaderboardIds.leaderboard_integration_ranking;
+    public const string Coins = BoardIds.Coins;
+    public const string Runs = BoardIds.Runs;
 
     public enum Refusal
     {

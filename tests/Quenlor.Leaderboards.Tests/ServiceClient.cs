@@ -26,11 +26,13 @@ internal sealed class ServiceClient(HttpClient http)
         return (response.StatusCode, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone());
     }
 
-    public async Task<string> RegisterAsync(string name)
+    public async Task<string> RegisterAsync(string name) => (await RegisterPlayerAsync(name)).Token;
+
+    public async Task<(long Id, string Token)> RegisterPlayerAsync(string name)
     {
         (HttpStatusCode status, JsonElement body) = await SendAsync(HttpMethod.Post, "/v1/players", JsonSerializer.Serialize(new { name }));
         Assert.Equal(HttpStatusCode.Created, status);
-        return body.GetProperty("token").GetString()!;
+        return (body.GetProperty("playerId").GetInt64(), body.GetProperty("token").GetString()!);
     }
 
     public Task<(HttpStatusCode Status, JsonElement Body)> ReportAsync(string token, string board, long score) =>

@@ -1,3 +1,4 @@
+using Quenlor.Leaderboards.Contract.Wire;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Quenlor.Leaderboards.Outcomes;
 using Quenlor.Leaderboards.Players;

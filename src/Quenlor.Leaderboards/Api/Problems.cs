@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Mvc;
+using Quenlor.Leaderboards.Contract;
 using Quenlor.Leaderboards.Outcomes;
 
 namespace Quenlor.Leaderboards.Api;
@@ -13,7 +14,7 @@ internal static class Problems
         if (refused.RetryAfter is { } wait)
             context.Response.Headers.RetryAfter = Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         var problem = new ProblemDetails { Status = status ?? StatusOf(refused.Why), Detail = refused.Detail };
-        problem.Extensions["code"] = CodeOf(refused.Why);
+        problem.Extensions["code"] = refused.Code ?? CodeOf(refused.Why);
         return TypedResults.Problem(problem);
     }
 
@@ -23,22 +24,28 @@ internal static class Problems
         Refusal.AddressTooLong => StatusCodes.Status414UriTooLong,
         Refusal.BodyTooLarge => StatusCodes.Status413PayloadTooLarge,
         Refusal.NoToken or Refusal.UnknownToken => StatusCodes.Status401Unauthorized,
-        Refusal.TooManyReports => StatusCodes.Status429TooManyRequests,
+        Refusal.Banned or Refusal.NoNewPlayers => StatusCodes.Status403Forbidden,
+        Refusal.NameTaken => StatusCodes.Status409Conflict,
+        Refusal.TooManyReports or Refusal.TooManyRegistrations => StatusCodes.Status429TooManyRequests,
+        Refusal.StoreUnavailable => StatusCodes.Status503ServiceUnavailable,
         _ => StatusCodes.Status400BadRequest,
     };
 
     private static string CodeOf(Refusal why) => why switch
     {
-        Refusal.NoSuchAddress => "no-such-address",
-        Refusal.AddressTooLong => "address-too-long",
-        Refusal.BodyTooLarge => "body-too-large",
-        Refusal.BodyNotJson => "body-not-json",
-        Refusal.NoToken => "no-token",
-        Refusal.UnknownToken => "unknown-token",
-        Refusal.NoSuchBoard => "no-such-board",
-        Refusal.ScoreOutOfRange => "score-out-of-range",
-        Refusal.TooManyReports => "too-many-reports",
-        Refusal.NameRefused => "name-refused",
-        _ => "refused",
+        Refusal.NoSuchAddress => ProblemCodes.NoSuchAddress,
+        Refusal.AddressTooLong => ProblemCodes.AddressTooLong,
+        Refusal.BodyTooLarge => ProblemCodes.BodyTooLarge,
+        Refusal.NoToken => ProblemCodes.NoToken,
+        Refusal.UnknownToken => ProblemCodes.UnknownToken,
+        Refusal.Banned => ProblemCodes.Banned,
+        Refusal.NoSuchBoard => ProblemCodes.NoSuchBoard,
+        Refusal.ScoreOutOfRange => ProblemCodes.ScoreOutOfRange,
+        Refusal.TooManyReports => ProblemCodes.TooManyReports,
+        Refusal.TooManyRegistrations => ProblemCodes.TooManyRegistrations,
+        Refusal.NoNewPlayers => ProblemCodes.NoNewPlayers,
+        Refusal.NameTaken => ProblemCodes.Of(NameRefusal.Taken),
+        Refusal.StoreUnavailable => ProblemCodes.StoreUnavailable,
+        _ => ProblemCodes.BodyNotJson,
     };
 }

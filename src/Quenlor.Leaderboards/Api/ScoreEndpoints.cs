@@ -1,3 +1,4 @@
+using Quenlor.Leaderboards.Contract.Wire;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Quenlor.Leaderboards.Outcomes;
 using Quenlor.Leaderboards.Players;
@@ -10,7 +11,7 @@ internal static class ScoreEndpoints
     public static async Task<Results<Ok<ReportResponse>, ProblemHttpResult>> ReportAsync(
         HttpContext context, LeaderboardService service, CancellationToken ct)
     {
-        Outcome<ReportRequest> body = await BoundedBody.ReadAsync(context.Request, ApiJson.Default.ReportRequest, ct);
+        Outcome<ReportRequest> body = await BoundedBody.ReadAsync(context.Request, WireJson.Default.ReportRequest, ct);
         if (body.Refused is { } bad) return Problems.Of(context, bad);
         Outcome<Player> player = await service.PlayerAsync(context.Request.Headers.Authorization, ct);
         if (player.Refused is { } stranger) return Problems.Of(context, stranger);

@@ -1,8 +1,6 @@
-using Quenlor.Game.Deployment;
-
 namespace Quenlor.Leaderboards.Boards;
 
-/// <summary>What each board accepts.</summary>
+/// <summary>What a board accepts.</summary>
 internal static class BoardRules
 {
     /// <summary>Why a score cannot stand on a board; null when it can.</summary>

@@ -12,5 +12,10 @@ internal enum Refusal
     NoSuchBoard,
     ScoreOutOfRange,
     TooManyReports,
+    TooManyRegistrations,
+    NoNewPlayers,
     NameRefused,
+    NameTaken,
+    Banned,
+    StoreUnavailable,
 }

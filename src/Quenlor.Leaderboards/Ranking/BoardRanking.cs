@@ -66,6 +66,17 @@ internal sealed class BoardRanking : IDisposable
         finally { gate.ExitWriteLock(); }
     }
 
+    /// <summary>Takes a player off the board (a moderator removed the score or banned the player).</summary>
+    public void Remove(long playerId)
+    {
+        gate.EnterWriteLock();
+        try
+        {
+            if (byPlayer.Remove(playerId, out RankKey old)) order.Remove(old);
+        }
+        finally { gate.ExitWriteLock(); }
+    }
+
     public void Top(int n, List<RankKey> into)
     {
         gate.EnterReadLock();

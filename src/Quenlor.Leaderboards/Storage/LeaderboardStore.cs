@@ -30,14 +30,25 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     {
         await using DbConnection c = await OpenAsync();
         foreach (string sql in Dialect.Schema) await ExecuteAsync(c, null, sql);
+        await PlayerTrustSchema.ApplyAsync(c, Dialect);
     }
 
-    public async Task<long> AddPlayerAsync(string name, byte[] tokenHash, long at)
+    /// <summary>True when the failure is a second player taking a name whose folded form is held.</summary>
+    public abstract bool IsNameTaken(DbException e);
+
+    /// <summary>Drops pooled connections, which may be dead after the database went away.</summary>
+    public virtual void ForgetConnections()
+    {
+    }
+
+    /// <summary>The new player's id; the database refuses a name whose folded form another player holds (see <see cref="IsNameTaken"/>).</summary>
+    public async Task<long> AddPlayerAsync(string name, string nameKey, byte[] tokenHash, long at)
     {
         await using DbConnection c = await OpenAsync();
         await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at) RETURNING id";
+        cmd.CommandText = "INSERT INTO players (name, name_key, token_hash, created_at) VALUES (@name, @key, @hash, @at) RETURNING id";
         Add(cmd, "@name", name);
+        Add(cmd, "@key", nameKey);
         Add(cmd, "@hash", tokenHash);
         Add(cmd, "@at", at);
         return Convert.ToInt64(await cmd.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
@@ -51,6 +62,24 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         Add(cmd, "@hash", tokenHash);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         return await r.ReadAsync(ct) ? new Players.Player(r.GetInt64(0), r.GetString(1)) : null;
+    }
+
+    /// <summary>Every player's id and name, and whether banned, scores or not.</summary>
+    public async Task ReadPlayersAsync(Action<long, string, bool> player, CancellationToken ct = default)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT id, name, banned_at FROM players";
+        await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
+        while (await r.ReadAsync(ct)) player(r.GetInt64(0), r.GetString(1), !r.IsDBNull(2));
+    }
+
+    public async Task ProbeAsync(CancellationToken ct)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT 1";
+        await cmd.ExecuteScalarAsync(ct);
     }
 
     /// <summary>Writes a batch of reports in one transaction: the log row, and the best where it rose.</summary>
@@ -83,7 +112,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
         cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id "
-            + "WHERE b.updated_at >= @since";
+            + "WHERE b.updated_at >= @since AND p.banned_at IS NULL";
         Add(cmd, "@since", since);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
@@ -91,7 +120,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
 
     public abstract ValueTask DisposeAsync();
 
-    protected static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
+    internal static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
     {
         await using DbCommand cmd = c.CreateCommand();
         cmd.Transaction = tx;
@@ -113,7 +142,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return cmd;
     }
 
-    private static void Add(DbCommand cmd, string name, object value)
+    internal static void Add(DbCommand cmd, string name, object value)
     {
         DbParameter p = cmd.CreateParameter();
         p.ParameterName = name;

@@ -66,5 +66,10 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
         cmd.Parameters.Add(new NpgsqlParameter(prefix + "at", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = ats });
     }
 
+    public override bool IsNameTaken(DbException e) =>
+        e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation, ConstraintName: PlayerTrustSchema.NameKeyIndex };
+
+    public override void ForgetConnections() => source.Clear();
+
     public override ValueTask DisposeAsync() => source.DisposeAsync();
 }
