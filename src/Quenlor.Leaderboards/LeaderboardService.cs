@@ -202,7 +202,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         if (ranking is null) return noSuchBoard;
         var keys = new List<RankKey>(Math.Clamp(n, 1, MaxTop));
         ranking.Top(Math.Clamp(n, 1, MaxTop), keys);
-        return new BoardResponse(board, ranking.Count, Age, null, null, Rows(ranking, keys, 0, -1));
+        return new BoardResponse(board, ranking.Count, Age, Rows(ranking, keys, 0, -1));
     }
 
     /// <summary>The player's rank and the rows around it; rank and score are absent when the player has no score there.</summary>
@@ -213,8 +213,8 @@ internal sealed class LeaderboardService : IAsyncDisposable
         around = Math.Clamp(around, 0, MaxAround);
         var keys = new List<RankKey>(2 * around + 1);
         int place = ranking.Around(player.Id, around, keys, out RankKey mine);
-        if (place < 0) return new BoardResponse(board, ranking.Count, Age, null, null, []);
-        return new BoardResponse(board, ranking.Count, Age, ranking.RankOf(mine.Score), mine.Score, Rows(ranking, keys, Math.Max(0, place - around), player.Id));
+        if (place < 0) return new BoardResponse(board, ranking.Count, Age, []);
+        return new BoardResponse(board, ranking.Count, Age, Rows(ranking, keys, Math.Max(0, place - around), player.Id), ranking.RankOf(mine.Score), mine.Score);
     }
 
     // Cheap on purpose: a dictionary's Count takes every one of its locks.

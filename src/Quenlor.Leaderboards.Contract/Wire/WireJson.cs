@@ -5,10 +5,12 @@ namespace Quenlor.Leaderboards.Contract.Wire;
 
 /// <summary>
 /// The wire records' JSON, generated at build time (the game's release build is trimmed). A number is
-/// read only as a number and each field once: "score":"5" or a second "score" is refused, not guessed at.
+/// read only as a number and each field once: "score":"5" or a second "score" is refused, not guessed at;
+/// a field a record cannot do without must be there and not null, or the whole body is refused.
 /// </summary>
 [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    NumberHandling = JsonNumberHandling.Strict, AllowDuplicateProperties = false)]
+    NumberHandling = JsonNumberHandling.Strict, AllowDuplicateProperties = false,
+    RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true)]
 [JsonSerializable(typeof(RegisterRequest))]
 [JsonSerializable(typeof(RegisterResponse))]
 [JsonSerializable(typeof(ReportRequest))]
