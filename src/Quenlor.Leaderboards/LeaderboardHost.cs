@@ -1,3 +1,4 @@
+using System.Security.Cryptography.X509Certificates;
 using Prometheus;
 using Quenlor.Leaderboards.Api;
 using Quenlor.Leaderboards.Contract.Wire;
@@ -19,9 +20,14 @@ internal static class LeaderboardHost
         // The empty builder reads no configuration files, so nothing watches the data folder for changes
         // (a file watcher there cut throughput fourfold).
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { Args = [] });
-        builder.WebHost.UseKestrelCore().UseUrls(options.Urls);
+        builder.WebHost.UseKestrelCore().UseKestrelHttpsConfiguration().UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k =>
         {
+            if (options.Certificate is { } pem)
+            {
+                X509Certificate2 certificate = X509Certificate2.CreateFromPemFile(pem, options.CertificateKey);
+                k.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate);
+            }
             k.Limits.MaxRequestBodySize = 64 * 1024;
             // Kestrel answers a line over its own limit with an empty body; ours is lower, so the caller reads why.
             k.Limits.MaxRequestLineSize = 4 * RequestLimits.MaxTargetLength;

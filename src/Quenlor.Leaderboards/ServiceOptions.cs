@@ -19,6 +19,8 @@ internal sealed record ServiceOptions(string Urls, string DataDir, string? Postg
           --registrations-per-day N      ... and in a day (default 50)
           --max-players N                refuse new players once this many are registered (default: no cap)
           --metrics-urls URL             serve Prometheus metrics at URL/metrics, a listener of its own (default: off)
+          --certificate PEM --certificate-key PEM
+                                         the certificate and key an https:// address in --urls is served with
 
         Admin commands (on the same data folder or database, while the service runs or not):
           admin players [--name PATTERN]        players whose name holds PATTERN (compared as names are), with their bests
@@ -38,6 +40,11 @@ internal sealed record ServiceOptions(string Urls, string DataDir, string? Postg
     /// <summary>Where the metrics listener listens; null when metrics are off.</summary>
     public string? MetricsUrls { get; init; }
 
+    /// <summary>The PEM certificate and key for https addresses; null for none.</summary>
+    public string? Certificate { get; init; }
+
+    public string? CertificateKey { get; init; }
+
     /// <summary>What the admin command was given besides the options above; empty when the service is to run.</summary>
     public IReadOnlyList<string> Admin { get; init; } = [];
 
@@ -48,7 +55,7 @@ internal sealed record ServiceOptions(string Urls, string DataDir, string? Postg
         string? pg = Environment.GetEnvironmentVariable(PostgresVariable);
         int perMinute = 5, perDay = 50;
         long maxPlayers = 0;
-        string? metrics = null;
+        string? metrics = null, certificate = null, certificateKey = null;
         bool admin = args.Length > 0 && args[0] == "admin";
         var adminArgs = new List<string>();
         string? problem = null;
@@ -71,6 +78,8 @@ internal sealed record ServiceOptions(string Urls, string DataDir, string? Postg
                 case "--registrations-per-day" when !admin: perDay = (int)Math.Min(int.MaxValue, Number()); break;
                 case "--max-players" when !admin: maxPlayers = Number(); break;
                 case "--metrics-urls" when !admin: metrics = Next() ?? ""; break;
+                case "--certificate" when !admin: certificate = Next() ?? ""; break;
+                case "--certificate-key" when !admin: certificateKey = Next() ?? ""; break;
                 case "--help": return new ServiceOptions(urls, dataDir, pg, "");
                 default:
                     if (admin) adminArgs.Add(option);
@@ -78,7 +87,9 @@ internal sealed record ServiceOptions(string Urls, string DataDir, string? Postg
                     break;
             }
         }
-        if (problem is null && (urls.Length == 0 || dataDir.Length == 0 || pg is { Length: 0 } || metrics is { Length: 0 })) problem = "an option is missing its value";
+        if (problem is null && (urls.Length == 0 || dataDir.Length == 0 || pg is { Length: 0 } || metrics is { Length: 0 }
+                || certificate is { Length: 0 } || certificateKey is { Length: 0 })) problem = "an option is missing its value";
+        if (problem is null && (certificate is null) != (certificateKey is null)) problem = "--certificate and --certificate-key go together";
         if (problem is null && (perMinute < 1 || perDay < 1)) problem = "a registration limit must be at least 1";
         if (problem is null && admin && adminArgs.Count == 0) problem = "admin needs a command";
         return new ServiceOptions(urls, dataDir, string.IsNullOrWhiteSpace(pg) ? null : pg, problem)
@@ -87,6 +98,8 @@ internal sealed record ServiceOptions(string Urls, string DataDir, string? Postg
             RegistrationsPerDay = perDay,
             MaxPlayers = maxPlayers,
             MetricsUrls = metrics,
+            Certificate = certificate,
+            CertificateKey = certificateKey,
             Admin = adminArgs,
         };
     }

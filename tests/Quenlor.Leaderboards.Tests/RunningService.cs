@@ -21,6 +21,9 @@ internal sealed class RunningService : IAsyncDisposable
 
     public LeaderboardService Service { get; }
 
+    /// <summary>Where the service listens.</summary>
+    public ICollection<string> Urls => app.Urls;
+
     public ServiceClient Client { get; }
 
     public ManualClock Clock { get; }

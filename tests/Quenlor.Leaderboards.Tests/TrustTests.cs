@@ -173,6 +173,40 @@ public sealed class TrustTests
         Assert.Contains("no player 999", said, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task The_service_serves_https_with_the_certificate_it_is_given()
+    {
+        string folder = Directory.CreateTempSubdirectory("quenlor-tls-").FullName;
+        try
+        {
+            using var key = System.Security.Cryptography.RSA.Create(2048);
+            var request = new System.Security.Cryptography.X509Certificates.CertificateRequest(
+                "CN=127.0.0.1", key, System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1);
+            var names = new System.Security.Cryptography.X509Certificates.SubjectAlternativeNameBuilder();
+            names.AddIpAddress(IPAddress.Loopback);
+            request.CertificateExtensions.Add(names.Build());
+            using System.Security.Cryptography.X509Certificates.X509Certificate2 certificate =
+                request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+            string pem = Path.Combine(folder, "cert.pem"), keyPem = Path.Combine(folder, "key.pem");
+            await File.WriteAllTextAsync(pem, certificate.ExportCertificatePem());
+            await File.WriteAllTextAsync(keyPem, key.ExportPkcs8PrivateKeyPem());
+
+            await using RunningService s = await RunningService.StartAsync(options: o => o with { Urls = "https://127.0.0.1:0", Certificate = pem, CertificateKey = keyPem });
+            Uri address = new(s.Urls.First());
+            Assert.Equal("https", address.Scheme);
+            using var handler = new HttpClientHandler
+            {
+                ServerCertificateCustomValidationCallback = (_, served, _, _) => served?.Thumbprint == certificate.Thumbprint,
+            };
+            using var http = new HttpClient(handler) { BaseAddress = address };
+            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/health")).StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Runs an admin command on the service's folder and waits until the running service has applied it.</summary>
     internal static async Task<(int Code, string Said)> AdminAsync(RunningService s, params string[] command)
     {
