@@ -72,7 +72,6 @@ public sealed class TrustTests
     {
         await using RunningService s = await RunningService.StartAsync(options: o => o with { RegistrationsPerMinute = 3, RegistrationsPerDay = 5 });
         for (int i = 0; i < 3; i++) await s.Client.RegisterAsync($"m{i}");
-        // A refused name costs a slot too, so names cannot be probed fast.
         (HttpStatusCode status, JsonElement body) = await s.Client.SendAsync(HttpMethod.Post, "/v1/players", """{"name":"m3"}""");
         Assert.Equal(HttpStatusCode.TooManyRequests, status);
         AssertProblem(body, status, "a minute");
