@@ -18,6 +18,13 @@ public static class PlayerNames
     /// <summary><see cref="NameRefusal.None"/> when the name can be used (composed and trimmed into <paramref name="name"/>), else why not.</summary>
     public static NameRefusal Check(string raw, out string name) => PlayerNameRule.Check(raw, out name);
 
+    /// <summary>
+    /// A name read back from this computer's files: one the rule takes, or one an earlier version took
+    /// (a name of fillers, a character of many marks), so a board kept before the rule grew is not lost.
+    /// </summary>
+    public static bool IsStored(string name) =>
+        Check(name, out string clean) is NameRefusal.None or NameRefusal.Invisible or NameRefusal.CharacterTooLong && clean == name;
+
     /// <summary>Why a character typed at the end of the name as it stands is refused; <see cref="NameRefusal.None"/> when it goes in.</summary>
     public static NameRefusal Append(ReadOnlySpan<char> name, Rune r)
     {
