@@ -214,7 +214,9 @@ internal sealed class LeaderboardService : IAsyncDisposable
         var keys = new List<RankKey>(2 * around + 1);
         int place = ranking.Around(player.Id, around, keys, out RankKey mine);
         if (place < 0) return new BoardResponse(board, ranking.Count, Age, []);
-        return new BoardResponse(board, ranking.Count, Age, Rows(ranking, keys, Math.Max(0, place - around), player.Id), ranking.RankOf(mine.Score), mine.Score);
+        int firstPlace = Math.Max(0, place - around);
+        List<BoardRow> rows = Rows(ranking, keys, firstPlace, player.Id);
+        return new BoardResponse(board, ranking.Count, Age, rows, rows[place - firstPlace].Rank, mine.Score);
     }
 
     // Cheap on purpose: a dictionary's Count takes every one of its locks.
