@@ -100,12 +100,37 @@ public sealed class TrustTests
     public async Task The_database_and_its_log_are_readable_by_the_services_user_alone()
     {
         if (OperatingSystem.IsWindows()) return;
-        await using RunningService s = await RunningService.StartAsync();
-        string token = await s.Client.RegisterAsync("private");
-        await s.Client.ReportAsync(token, Runs, 1);
-        string db = Path.Combine(s.Folder, "leaderboards.db");
-        foreach (string file in (string[])[db, db + "-wal"])
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        await using (RunningService s = await RunningService.StartAsync())
+        {
+            string token = await s.Client.RegisterAsync("private");
+            await s.Client.ReportAsync(token, Runs, 1);
+            string db = Path.Combine(s.Folder, "leaderboards.db");
+            // SQLite drops its log files with the last connection: one held here keeps them to look at.
+            using var held = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db}");
+            held.Open();
+            using (var read = held.CreateCommand())
+            {
+                read.CommandText = "SELECT COUNT(*) FROM players";
+                Assert.Equal(1L, read.ExecuteScalar());
+            }
+            foreach (string file in (string[])[db, db + "-wal", db + "-shm"]) Assert.Equal(OwnerOnly, File.GetUnixFileMode(file));
+        }
+
+        // A board made by an earlier version, readable by all, loses the wider bits at start.
+        string folder = Directory.CreateTempSubdirectory("quenlor-lb-").FullName;
+        try
+        {
+            string old = Path.Combine(folder, "leaderboards.db");
+            await File.WriteAllBytesAsync(old, []);
+            File.SetUnixFileMode(old, OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            await using RunningService again = await RunningService.StartAsync(folder: folder);
+            Assert.Equal(OwnerOnly, File.GetUnixFileMode(old));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
