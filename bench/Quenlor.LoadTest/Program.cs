@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Quenlor.Game.Deployment;
+using Quenlor.Leaderboards.Contract;
 using Quenlor.Leaderboards;
 using Quenlor.Leaderboards.Storage;
 using Quenlor.Leaderboards.Tests;
@@ -53,7 +53,7 @@ return 0;
 async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, string emptyFolder, string? emptyPg)
 {
     var lines = new List<string>();
-    string board = LeaderboardIds.leaderboard_integration_ranking;
+    string board = BoardIds.Runs;
     var seedClock = Stopwatch.StartNew();
     long at = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 86_400_000;
     await using (LeaderboardStore empty = pg is null ? new SqliteStore(folder) : new PostgresStore(pg)) await empty.MigrateAsync();

@@ -2,7 +2,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using NpgsqlTypes;
-using Quenlor.Game.Deployment;
+using Quenlor.Leaderboards.Contract;
 using Quenlor.Leaderboards.Players;
 
 namespace Quenlor.LoadTest;
@@ -14,10 +14,11 @@ namespace Quenlor.LoadTest;
 /// </summary>
 internal static class Seeding
 {
-    public static readonly string[] Boards = [LeaderboardIds.leaderboard_integration_ranking, LeaderboardIds.leaderboard_coin_ranking];
+    public static readonly string[] Boards = [BoardIds.Runs, BoardIds.Coins];
 
     public static string Token(long i) => i.ToString("x32", CultureInfo.InvariantCulture);
 
+    // Already in its folded form, so the name and its key are the same.
     public static string Name(long i) => "player" + i.ToString(CultureInfo.InvariantCulture);
 
     private static long Score(long i, int board) => (i * 2_654_435_761L + board * 97) % 1_000_000;
@@ -27,7 +28,7 @@ internal static class Seeding
         await using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
         await c.OpenAsync();
         await using var tx = (SqliteTransaction)await c.BeginTransactionAsync();
-        await using SqliteCommand player = Command(c, tx, "INSERT INTO players (id, name, token_hash, created_at) VALUES ($id, $name, $hash, $at)", "$id", "$name", "$hash", "$at");
+        await using SqliteCommand player = Command(c, tx, "INSERT INTO players (id, name, name_key, token_hash, created_at) VALUES ($id, $name, $name, $hash, $at)", "$id", "$name", "$hash", "$at");
         await using SqliteCommand best = Command(c, tx, "INSERT INTO best (board, player_id, score, first_reached, updated_at) VALUES ($b, $p, $s, $f, $at)", "$b", "$p", "$s", "$f", "$at");
         for (long i = 0; i < players; i++)
         {
@@ -54,11 +55,12 @@ internal static class Seeding
         await using var c = new NpgsqlConnection(connectionString);
         await c.OpenAsync();
         // An empty table's identity hands out 1, 2, 3... in the copy's order, which the tokens rely on.
-        await using (NpgsqlBinaryImporter copy = await c.BeginBinaryImportAsync("COPY players (name, token_hash, created_at) FROM STDIN (FORMAT BINARY)"))
+        await using (NpgsqlBinaryImporter copy = await c.BeginBinaryImportAsync("COPY players (name, name_key, token_hash, created_at) FROM STDIN (FORMAT BINARY)"))
         {
             for (long i = 0; i < players; i++)
             {
                 await copy.StartRowAsync();
+                await copy.WriteAsync(Name(i), NpgsqlDbType.Text);
                 await copy.WriteAsync(Name(i), NpgsqlDbType.Text);
                 await copy.WriteAsync(PlayerToken.Hash(Token(i)), NpgsqlDbType.Bytea);
                 await copy.WriteAsync(at, NpgsqlDbType.Bigint);

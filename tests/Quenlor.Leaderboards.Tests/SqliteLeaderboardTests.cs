@@ -13,7 +13,7 @@ public sealed class SqliteLeaderboardTests
     }
 
     [Fact]
-    public async Task Ranks_best_per_player_with_ties_to_the_first()
+    public async Task Ranks_best_per_player_with_ties_sharing_a_rank()
     {
         await using RunningService s = await RunningService.StartAsync();
         await LeaderboardContract.RanksAsync(s);

@@ -49,6 +49,15 @@ internal sealed class IdTable<T>
         Volatile.Write(ref page.Present[i >> 6], page.Present[i >> 6] | (1UL << i));
     }
 
+    public void Remove(long id)
+    {
+        long p = id >> PageBits;
+        Page?[] all = pages;
+        if (id < 0 || p >= all.Length || all[p] is not { } page) return;
+        int i = (int)(id & (PageSize - 1));
+        Volatile.Write(ref page.Present[i >> 6], page.Present[i >> 6] & ~(1UL << i));
+    }
+
     private sealed class Page
     {
         public readonly T[] Values = new T[PageSize];

@@ -27,11 +27,20 @@ internal sealed class PlayerNames
     }
 
     /// <summary>Keeps a player's name given as UTF-8; a name already kept is left as it is.</summary>
-    public void Set(long id, ReadOnlySpan<byte> utf8)
+    public void Set(long id, ReadOnlySpan<byte> utf8) => Keep(id, utf8, replace: false);
+
+    /// <summary>Gives a player a new name (a moderator's rename); the old one's bytes stay unused in the buffer.</summary>
+    public void Replace(long id, string name)
+    {
+        Keep(id, System.Text.Encoding.UTF8.GetBytes(name), replace: true);
+    }
+
+    private void Keep(long id, ReadOnlySpan<byte> utf8, bool replace)
     {
         lock (writing)
         {
-            if (places.TryGet(id, out _)) return;
+            bool had = places.TryGet(id, out _);
+            if (had && !replace) return;
             int length = utf8.Length;
             byte[][] all = chunks;
             if (ChunkSize - used < length + 2)
@@ -48,7 +57,7 @@ internal sealed class PlayerNames
             utf8.CopyTo(chunk.AsSpan(used + 2));
             places.Set(id, (all.Length - 1) * ChunkSize + used);
             used += length + 2;
-            Interlocked.Increment(ref count);
+            if (!had) Interlocked.Increment(ref count);
         }
     }
 

@@ -1,4 +1,4 @@
-using Quenlor.Game.Deployment;
+using Quenlor.Leaderboards.Contract;
 using Quenlor.Leaderboards.Players;
 using Quenlor.Leaderboards.Storage;
 
@@ -9,19 +9,22 @@ internal sealed class Rankings : IDisposable
 {
     private readonly Dictionary<string, BoardRanking> boards = new(StringComparer.Ordinal)
     {
-        [LeaderboardIds.leaderboard_coin_ranking] = new BoardRanking(),
-        [LeaderboardIds.leaderboard_integration_ranking] = new BoardRanking(),
+        [BoardIds.Coins] = new BoardRanking(),
+        [BoardIds.Runs] = new BoardRanking(),
     };
 
     public PlayerNames Names { get; } = new();
 
     public BoardRanking? Board(string id) => boards.GetValueOrDefault(id);
 
+    public IEnumerable<KeyValuePair<string, BoardRanking>> Boards => boards;
+
     /// <summary>
     /// Loads every stored best, every name and every token hash; the service answers nothing before this.
-    /// The players and the bests are read side by side, and the boards sorted side by side.
+    /// The players and the bests are read side by side, and the boards sorted side by side. A banned player's
+    /// bests stay off the boards; <paramref name="banned"/> hears of each such player (from several threads).
     /// </summary>
-    public async Task LoadAsync(LeaderboardStore store, TokenIndex tokens)
+    public async Task LoadAsync(LeaderboardStore store, TokenIndex tokens, Action<long> banned)
     {
         long expected = await store.LastPlayerIdAsync();
         tokens.Reserve(expected);
@@ -30,10 +33,11 @@ internal sealed class Rankings : IDisposable
         for (int i = 0; i < keys.Length; i++) keys[i] = new List<RankKey>((int)Math.Min(expected, 1 << 24));
         // The players in two halves of their ids, beside the bests: three readers, each on a thread of its own.
         long half = expected / 2 + 1;
-        Task ReadPlayers(long from, long to) => Task.Run(() => store.ReadPlayersAsync(from, to, (id, name, hash) =>
+        Task ReadPlayers(long from, long to) => Task.Run(() => store.ReadPlayersAsync(from, to, (id, name, hash, isBanned) =>
         {
             Names.Set(id, name);
             tokens.Add(hash, id);
+            if (isBanned) banned(id);
         }));
         Task bests = Task.Run(() => store.ReadBestAsync(ids, (board, row) => keys[board].Add(new RankKey(row.Score, row.FirstReached, row.PlayerId))));
         await Task.WhenAll(ReadPlayers(long.MinValue, half), ReadPlayers(half, long.MaxValue), bests);

@@ -27,7 +27,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     /// <summary>How many batches of reports may be committed side by side.</summary>
     public virtual int Writers => 1;
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
+    protected internal abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
 
     /// <summary>
     /// Brings the schema to this service's version in one transaction, each missing migration once, whichever
@@ -48,6 +48,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         {
             if (m.Version <= found) continue;
             foreach (string sql in m.For(Dialect)) await ExecuteAsync(c, tx, sql);
+            if (m.Then is { } then) await then(c, tx, Dialect);
             await using DbCommand record = c.CreateCommand();
             record.Transaction = tx;
             record.CommandText = "INSERT INTO schema_version (version, does, applied_at) VALUES (@v, @does, @at)";
@@ -60,12 +61,22 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return Migrations.Latest;
     }
 
-    public async Task<long> AddPlayerAsync(string name, byte[] tokenHash, long at)
+    /// <summary>True when the failure is a second player taking a name whose folded form is held.</summary>
+    public abstract bool IsNameTaken(DbException e);
+
+    /// <summary>Drops pooled connections, which may be dead after the database went away.</summary>
+    public virtual void ForgetConnections()
+    {
+    }
+
+    /// <summary>The new player's id; the database refuses a name whose folded form another player holds (see <see cref="IsNameTaken"/>).</summary>
+    public async Task<long> AddPlayerAsync(string name, string nameKey, byte[] tokenHash, long at)
     {
         await using DbConnection c = await OpenAsync();
         await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at) RETURNING id";
+        cmd.CommandText = "INSERT INTO players (name, name_key, token_hash, created_at) VALUES (@name, @key, @hash, @at) RETURNING id";
         Add(cmd, "@name", name);
+        Add(cmd, "@key", nameKey);
         Add(cmd, "@hash", tokenHash);
         Add(cmd, "@at", at);
         return Convert.ToInt64(await cmd.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
@@ -79,6 +90,14 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         Add(cmd, "@hash", tokenHash);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         return await r.ReadAsync(ct) ? new Players.Player(r.GetInt64(0), r.GetString(1)) : null;
+    }
+
+    public async Task ProbeAsync(CancellationToken ct)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT 1";
+        await cmd.ExecuteScalarAsync(ct);
     }
 
     /// <summary>Writes a batch of reports in one transaction: the log row, and the best where it rose.</summary>
@@ -106,7 +125,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     }
 
     /// <summary>
-    /// Every stored best on the given boards, by the board's place in <paramref name="boards"/> and without
+    /// Every stored best of a player not banned on the given boards, by the board's place in <paramref name="boards"/> and without
     /// names (the start reads the players apart, beside it). The database names the board by its place, so a
     /// million rows make no million strings.
     /// </summary>
@@ -125,7 +144,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         }
     }
 
-    /// <summary>The id, name (UTF-8) and token hash of every player with an id in [from, to); the spans last for the call only.</summary>
+    /// <summary>The id, name (UTF-8), token hash and ban of every player with an id in [from, to); the spans last for the call only.</summary>
     public virtual async Task ReadPlayersAsync(long from, long to, PlayerRow player, CancellationToken ct = default)
     {
         await using DbConnection c = await OpenAsync(ct);
@@ -140,20 +159,22 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         {
             int hashLength = (int)r.GetBytes(2, 0, hash, 0, hash.Length);
             int nameLength = System.Text.Encoding.UTF8.GetBytes(r.GetString(1), name);
-            player(r.GetInt64(0), name.AsSpan(0, nameLength), hash.AsSpan(0, hashLength));
+            player(r.GetInt64(0), name.AsSpan(0, nameLength), hash.AsSpan(0, hashLength), r.GetInt64(3) != 0);
         }
     }
 
-    protected const string PlayersInRange = "SELECT id, name, token_hash FROM players WHERE id >= @from AND id < @to";
+    protected const string PlayersInRange =
+        "SELECT id, name, token_hash, CASE WHEN banned_at IS NULL THEN 0 ELSE 1 END FROM players WHERE id >= @from AND id < @to";
 
     protected static string BestsOf(int boards)
     {
         var which = new System.Text.StringBuilder("SELECT CASE board");
         for (int i = 0; i < boards; i++) which.Append(System.Globalization.CultureInfo.InvariantCulture, $" WHEN @b{i} THEN {i}");
-        return which.Append(" ELSE -1 END, player_id, score, first_reached FROM best").ToString();
+        return which.Append(" ELSE -1 END, player_id, score, first_reached FROM best "
+            + "WHERE player_id NOT IN (SELECT id FROM players WHERE banned_at IS NOT NULL)").ToString();
     }
 
-    public delegate void PlayerRow(long id, ReadOnlySpan<byte> nameUtf8, ReadOnlySpan<byte> tokenHash);
+    public delegate void PlayerRow(long id, ReadOnlySpan<byte> nameUtf8, ReadOnlySpan<byte> tokenHash, bool banned);
 
     /// <summary>The highest player id, as a size to make room for.</summary>
     public async Task<long> LastPlayerIdAsync(CancellationToken ct = default)
@@ -176,42 +197,15 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
         cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id "
-            + "WHERE b.written_tx >= @mark";
+            + "WHERE b.written_tx >= @mark AND p.banned_at IS NULL";
         Add(cmd, "@mark", mark);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
     }
 
-    /// <summary>
-    /// Fills a board for load tests: <paramref name="background"/> players made inside the database
-    /// (no token anyone knows), then one player for each of <paramref name="tokens"/>, all with a best.
-    /// </summary>
-    public async Task SeedAsync(string board, int background, IReadOnlyList<string> tokens, long at)
-    {
-        await using DbConnection c = await OpenAsync();
-        await using (DbTransaction tx = await c.BeginTransactionAsync())
-        {
-            await ExecuteAsync(c, tx, Dialect.SeedPlayers(background, at));
-            await ExecuteAsync(c, tx, Dialect.SeedBests(board, at));
-            await tx.CommitAsync();
-        }
-        await using (DbTransaction tx = await c.BeginTransactionAsync())
-        {
-            await using DbCommand add = Prepare(c, tx, "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at)", "@name", "@hash", "@at");
-            for (int i = 0; i < tokens.Count; i++)
-            {
-                add.Parameters[0].Value = "load" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                add.Parameters[1].Value = Players.PlayerToken.Hash(tokens[i]);
-                add.Parameters[2].Value = at;
-                await add.ExecuteNonQueryAsync();
-            }
-            await tx.CommitAsync();
-        }
-    }
-
     public abstract ValueTask DisposeAsync();
 
-    protected static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
+    internal static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
     {
         await using DbCommand cmd = c.CreateCommand();
         cmd.Transaction = tx;
@@ -219,12 +213,12 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         await cmd.ExecuteNonQueryAsync();
     }
 
-    private static DbCommand Prepare(DbConnection c, DbTransaction tx, string sql, params string[] names)
+    private static DbCommand Prepare(DbConnection c, DbTransaction tx, string sql)
     {
         DbCommand cmd = c.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = sql;
-        foreach (string n in names.Length > 0 ? names : ["@board", "@player", "@score", "@at"])
+        foreach (string n in (string[])["@board", "@player", "@score", "@at"])
         {
             DbParameter p = cmd.CreateParameter();
             p.ParameterName = n;
@@ -233,7 +227,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return cmd;
     }
 
-    private static void Add(DbCommand cmd, string name, object value)
+    internal static void Add(DbCommand cmd, string name, object value)
     {
         DbParameter p = cmd.CreateParameter();
         p.ParameterName = name;

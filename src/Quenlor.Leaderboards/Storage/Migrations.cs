@@ -20,6 +20,7 @@ internal static class Migrations
                 "CREATE INDEX best_written ON best (written_tx)",
                 "DROP INDEX IF EXISTS best_updated",
             ]),
+        new(3, "one name per player (a folded name, unique), bans and the moderators' log", [], [], PlayerTrustSchema.ApplyAsync),
     ];
 
     public static int Latest => All[^1].Version;

@@ -33,7 +33,7 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
     // Batches commit side by side; each writes its rows in key order, so two never wait on each other in a cycle.
     public override int Writers => 4;
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
+    protected internal override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
 
     public override async Task<long> CommittedMarkAsync(CancellationToken ct)
     {
@@ -77,6 +77,11 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
         cmd.Parameters.Add(new NpgsqlParameter(prefix + "score", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = scores });
         cmd.Parameters.Add(new NpgsqlParameter(prefix + "at", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = ats });
     }
+
+    public override bool IsNameTaken(DbException e) =>
+        e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation, ConstraintName: PlayerTrustSchema.NameKeyIndex };
+
+    public override void ForgetConnections() => source.Clear();
 
     public override ValueTask DisposeAsync() => source.DisposeAsync();
 }

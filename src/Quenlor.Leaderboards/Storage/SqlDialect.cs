@@ -1,20 +1,19 @@
 namespace Quenlor.Leaderboards.Storage;
 
 /// <summary>The little that differs between the two databases; every statement is otherwise the same.</summary>
-internal sealed record SqlDialect(string Kind, string PlayerId, string Bytes, string Series, string RandomBytes, string RandomScore)
+internal sealed record SqlDialect(string Kind, string PlayerId, string Bytes)
 {
-    public static readonly SqlDialect Sqlite = new("sqlite", "INTEGER PRIMARY KEY AUTOINCREMENT", "BLOB",
-        "WITH RECURSIVE g(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM g WHERE i < {0}) ", "randomblob(32)", "abs(random() % 1000000)");
+    public static readonly SqlDialect Sqlite = new("sqlite", "INTEGER PRIMARY KEY AUTOINCREMENT", "BLOB");
 
-    public static readonly SqlDialect Postgres = new("postgresql", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "BYTEA",
-        "WITH g(i) AS (SELECT generate_series(1, {0})) ", "decode(md5(random()::text || i::text), 'hex')", "(random() * 1000000)::bigint");
+    public static readonly SqlDialect Postgres = new("postgresql", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "BYTEA");
 
-    // Load-test seeding only: the numbers are the test's own, never a request's.
-    public string SeedPlayers(int count, long at) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, Series, count)
-        + $"INSERT INTO players (name, token_hash, created_at) SELECT 'bg' || i, {RandomBytes}, {at} FROM g";
-
-    public string SeedBests(string board, long at) =>
-        $"INSERT INTO best (board, player_id, score, first_reached, updated_at) SELECT '{board.Replace("'", "''", StringComparison.Ordinal)}', id, "
-        + $"{RandomScore}, {at} + id, {at} FROM players";
+    public string[] Schema =>
+    [
+        $"CREATE TABLE IF NOT EXISTS players (id {PlayerId}, name TEXT NOT NULL, token_hash {Bytes} NOT NULL UNIQUE, created_at BIGINT NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS best (board TEXT NOT NULL, player_id BIGINT NOT NULL REFERENCES players(id), score BIGINT NOT NULL, "
+            + "first_reached BIGINT NOT NULL, updated_at BIGINT NOT NULL, PRIMARY KEY (board, player_id))",
+        "CREATE INDEX IF NOT EXISTS best_rank ON best (board, score DESC, first_reached)",
+        "CREATE INDEX IF NOT EXISTS best_updated ON best (updated_at)",
+        "CREATE TABLE IF NOT EXISTS reports (board TEXT NOT NULL, player_id BIGINT NOT NULL, score BIGINT NOT NULL, at BIGINT NOT NULL)",
+    ];
 }

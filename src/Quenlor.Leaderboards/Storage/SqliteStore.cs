@@ -11,10 +11,13 @@ internal sealed class SqliteStore : LeaderboardStore
     private readonly string connectionString;
     private Writer? writer;
 
+    // Players' token hashes and names: readable by the service's user alone.
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     public SqliteStore(string folder) : base(SqlDialect.Sqlite)
     {
-        Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, FileName);
+        KeepToOwner(folder);
         // No memory-mapped I/O: with a pool of readers it stalled them.
         connectionString = new SqliteConnectionStringBuilder { DataSource = Path, Pooling = true, DefaultTimeout = 30 }.ToString();
         using var c = new SqliteConnection(connectionString);
@@ -26,15 +29,35 @@ internal sealed class SqliteStore : LeaderboardStore
 
     public string Path { get; }
 
+    // SQLite gives its -wal and -shm files the database file's mode, so the file is made first with the
+    // owner's bits only; a board made before keeps its data and loses the wider bits.
+    private void KeepToOwner(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        Directory.CreateDirectory(folder, OwnerOnly | UnixFileMode.UserExecute);
+        if (!File.Exists(Path)) new FileStream(Path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly }).Dispose();
+        foreach (string file in (string[])[Path, Path + "-wal", Path + "-shm"])
+        {
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~OwnerOnly) != 0) File.SetUnixFileMode(file, OwnerOnly);
+        }
+    }
+
     public override bool IsShared => false;
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default)
+    protected internal override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default)
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync(ct);
         return c;
     }
 
+    // SQLITE_CONSTRAINT_UNIQUE, on the folded name's index.
+    public override bool IsNameTaken(DbException e) =>
+        e is SqliteException { SqliteExtendedErrorCode: 2067 } && e.Message.Contains("players.name_key", StringComparison.Ordinal);
     // The start reads every row: through SQLite's own calls a row costs a few hundred nanoseconds and no
     // allocation, where the ADO.NET reader's strings and checks cost two microseconds.
     public override async Task ReadPlayersAsync(long from, long to, PlayerRow player, CancellationToken ct = default)
@@ -43,7 +66,11 @@ internal sealed class SqliteStore : LeaderboardStore
         using sqlite3_stmt statement = Prepare(c, PlayersInRange.Replace("@from", "?1", StringComparison.Ordinal).Replace("@to", "?2", StringComparison.Ordinal));
         raw.sqlite3_bind_int64(statement, 1, from);
         raw.sqlite3_bind_int64(statement, 2, to);
-        while (Step(statement)) player(raw.sqlite3_column_int64(statement, 0), raw.sqlite3_column_blob(statement, 1), raw.sqlite3_column_blob(statement, 2));
+        while (Step(statement))
+        {
+            player(raw.sqlite3_column_int64(statement, 0), raw.sqlite3_column_blob(statement, 1), raw.sqlite3_column_blob(statement, 2),
+                raw.sqlite3_column_int(statement, 3) != 0);
+        }
     }
 
     public override async Task ReadBestAsync(IReadOnlyList<string> boards, Action<int, RankRow> row, CancellationToken ct = default)

@@ -11,6 +11,9 @@ public sealed class LocalServicesWords
     public Phrase NameEmpty { get; init; } = new("Please enter a name", "이름을 입력해 주세요");
     public Phrase NameTooLong { get; init; } = new("A name has at most 24 characters", "이름은 24자까지 쓸 수 있어요");
     public Phrase NameBadCharacter { get; init; } = new("That character cannot be used in a name", "이름에 쓸 수 없는 문자예요");
+    public Phrase NameCharacterTooLong { get; init; } = new("That character has too many marks", "글자에 붙은 기호가 너무 많아요");
+    public Phrase NameInvisible { get; init; } = new("A name must show something", "보이는 글자가 있어야 해요");
+    public Phrase NameTaken { get; init; } = new("Another player has this name", "다른 플레이어가 쓰는 이름이에요");
     public Phrase SignInButton { get; init; } = new("Sign in", "로그인");
     public Phrase CancelButton { get; init; } = new("Cancel", "취소");
     public Phrase KeptLocally { get; init; } = new("Kept on this computer only", "이 컴퓨터에만 저장됩니다");

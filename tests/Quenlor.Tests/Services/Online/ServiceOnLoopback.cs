@@ -1,11 +1,7 @@
-extern alias service;
-
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
-using LeaderboardHost = service::Quenlor.Leaderboards.LeaderboardHost;
-using LeaderboardService = service::Quenlor.Leaderboards.LeaderboardService;
-using ServiceOptions = service::Quenlor.Leaderboards.ServiceOptions;
+using Quenlor.Leaderboards;
 
 namespace Quenlor.Tests.Services.Online;
 
