@@ -82,7 +82,8 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
         Func<int, long, bool> report = (c, _) =>
         {
             long n = Interlocked.Increment(ref next);
-            return http[c].Begin("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{n % 2_000_000}}}""");
+            // Above every seeded best (under 1,000,000), so each report raises its player's best.
+            return http[c].Begin("POST", "/v1/scores", Seeding.Token(n % players), $$"""{"board":"{{board}}","score":{{2_000_000 + n % 2_000_000}}}""");
         };
         Func<int, long, bool> top = (c, _) => http[c].Begin("GET", $"/v1/boards/{board}/top?n=10");
         Func<int, long, bool> rank = (c, n) => http[c].Begin("GET", $"/v1/boards/{board}/me?around=2", Seeding.Token((c * 7919 + n * 104_729) % players));
@@ -142,7 +143,7 @@ async Task<List<string>> MeasureAsync(string kind, string folder, string? pg, st
         // Durability: reports under load, SIGKILL with some in flight, then every acknowledged one must be stored.
         var acknowledged = new System.Collections.Concurrent.ConcurrentBag<(long, long)>();
         var pending = new (long Player, long Score)[clients];
-        long score = 3_000_000;
+        long score = 6_000_000;
         Task<LoadRun.Figures> underLoad = Task.Run(() => LoadRun.Run("killed", http, TimeSpan.FromSeconds(3), (c, _) =>
         {
             long n = Interlocked.Increment(ref next), s = Interlocked.Increment(ref score);

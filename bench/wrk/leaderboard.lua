@@ -2,6 +2,7 @@
 --   wrk -t4 -c50 -d10s --latency -s bench/wrk/leaderboard.lua http://127.0.0.1:PORT -- ROUTE PLAYERS BOARD THREADS
 -- ROUTE is health, report, top or rank. The players are the load test's seeded ones: player i's token is
 -- i in 32 hex digits. wrk counts every answer; refusals show in its "Non-2xx or 3xx responses" line.
+-- A report's score is above any the load test sent before, so each raises a best, as the load test's do.
 
 local next_thread = 0
 
@@ -28,7 +29,7 @@ function request()
   if route == "report" then
     return wrk.format("POST", "/v1/scores",
       { ["Content-Type"] = "application/json", ["Authorization"] = "Bearer " .. token() },
-      string.format('{"board":"%s","score":%d}', board, n % 2000000))
+      string.format('{"board":"%s","score":%d}', board, 4000000 + n % 2000000))
   elseif route == "top" then
     return wrk.format("GET", "/v1/boards/" .. board .. "/top?n=10")
   elseif route == "rank" then
