@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quenlor.Desktop.Automation;
+using Quenlor.Desktop.Rendering;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -18,6 +19,8 @@ public static class CommandLine
           --data-dir DIR        keep the profile, log and screenshots in DIR
           --mute                start with the sound off (M toggles)
           --msaa on|off         smooth edges (default: on with a GPU, off under a software renderer)
+          --render-scale S      the 3D scene's resolution against the window's, 0.5 to 1, or auto
+                                (default: auto, following the frame rate, under a software renderer)
           --leaderboard-url URL share the leaderboards through the service at URL (http or https)
           --version             print the version and exit
           --help                print this help and exit
@@ -82,6 +85,13 @@ public static class CommandLine
                     {
                         if (q is "on" or "off") o.Msaa = q == "on";
                         else o.Error = $"--msaa needs on or off, not \"{q}\"";
+                    }
+                    break;
+                case "--render-scale":
+                    if (Value(args, ref i, o) is { } rs)
+                    {
+                        if (RenderScaleChoice.TryParse(rs, out float scale)) o.RenderScale = scale;
+                        else o.Error = $"--render-scale needs a number from 0.5 to 1 or auto, not \"{rs}\"";
                     }
                     break;
                 case "--drag":

@@ -16,7 +16,7 @@ public class FrameStatsTests
         for (int i = 0; i < 599; i++) stats.Shown(t += Ms(i == 300 ? 21 : 1000.0 / 60));
         Assert.Equal(600, stats.Frames);
         Assert.Equal(10.0, stats.Seconds, 1);
-        Assert.Equal("600 frames in 10.0 s, 59.9 fps, slowest 21 ms", stats.Describe());
+        Assert.Equal("600 frames in 10.0 s, 60.0 fps, slowest 21 ms", stats.Describe());
     }
 
     [Fact]
