@@ -4,16 +4,17 @@ using Raylib_cs;
 namespace Quenlor.Desktop.Rendering;
 
 /// <summary>
-/// Waits until GL has drawn everything asked of it, through the window library's own function pointer. Under a
-/// software renderer the swap would wait for the same drawing, so timing it here costs the frame nothing.
+/// Waits until GL has drawn everything asked of it, through the window library's own function pointer (read for
+/// the window that is open: each window loads its own). Under a software renderer the swap would wait for the same
+/// drawing, so timing it here costs the frame nothing.
 /// </summary>
-internal static unsafe class GlFinish
+internal sealed unsafe class GlFinish
 {
-    private static readonly IntPtr finish = Resolve();
+    private readonly IntPtr finish = Resolve();
 
-    public static bool Available => finish != IntPtr.Zero;
+    public bool Available => finish != IntPtr.Zero;
 
-    public static void Wait()
+    public void Wait()
     {
         Rlgl.DrawRenderBatchActive();
         if (finish != IntPtr.Zero) ((delegate* unmanaged<void>)finish)();

@@ -12,6 +12,7 @@ internal sealed class SceneResolution
 {
     private readonly GameLog log;
     private readonly RenderScaleController? controller;
+    private readonly GlFinish finish = new();
     private long frameStart;
     private long lastFrameStart;
 
@@ -19,7 +20,7 @@ internal sealed class SceneResolution
     public SceneResolution(float choice, GameLog log, string source)
     {
         this.log = log;
-        if (choice == RenderScaleChoice.Auto && GlFinish.Available)
+        if (choice == RenderScaleChoice.Auto && finish.Available)
         {
             controller = new RenderScaleController();
             Scale = controller.Scale;
@@ -46,7 +47,7 @@ internal sealed class SceneResolution
     public void FrameDrawn(in Letterbox box)
     {
         if (controller is null || lastFrameStart == 0) return;
-        GlFinish.Wait();
+        finish.Wait();
         double busy = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         double since = (double)(frameStart - lastFrameStart) / Stopwatch.Frequency;
         float before = Scale;
