@@ -125,7 +125,9 @@ public sealed class LeaderboardBenchmark : IBenchmark
             return;
         }
         for (int i = 0; i < 120; i++) game.RunFrame();
+#pragma warning disable RS0030 // a bench between frames: the opening is measured once the start's warm-up has done what it does for players
         warmup.Wait();
+#pragma warning restore RS0030
         game.World.GameServices.Activate();
         game.World.GameServices.Authenticate(static _ => { }, silent: true);
         game.RunFrame();

@@ -38,6 +38,7 @@ public static class CommandLine
           --screenshot-after S  save one screenshot after S seconds
           --quit-after S        quit as the player would after S seconds
           --font FILE           draw with this font file instead of the game's own
+          --bake-atlas DIR      (release tooling) make the font atlas shipped in the published folder DIR
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -106,6 +107,13 @@ public static class CommandLine
                     {
                         if (KeyScript.TryParse(k, out Raylib_cs.KeyboardKey key, out double at)) o.Automation.Keys.Add(key, at);
                         else o.Error = $"--key needs KEY@SECONDS, not \"{k}\"";
+                    }
+                    break;
+                case "--bake-atlas":
+                    if (Value(args, ref i, o) is { } bake)
+                    {
+                        if (bake.Length == 0) o.Error = "--bake-atlas needs a folder";
+                        else o.BakeAtlasFolder = bake;
                     }
                     break;
                 case "--font":

@@ -133,7 +133,7 @@ internal sealed class DesktopGame : IDisposable
         // Stored names and the platform panels' and cards' words are read on the worker too: nothing else touches the world until the window is open.
         fontWork = FontPreparation.Start(
             options.Automation.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
-            CodeStamp(register), into => CodepointCollector.FromServices(World, into));
+            CodeStamp(register), into => CodepointCollector.FromServices(World, into), ShippedAtlas.OfThisBuild);
     }
 
     /// <summary>Opens <paramref name="window"/> on this thread, which must be the program's main one (the window library's rule).</summary>

@@ -27,6 +27,12 @@ public static class DesktopHost
             ParentConsole.KeepUnseen(o.DataFolder, CommandLine.Usage);
             return 0;
         }
+        if (o.BakeAtlasFolder is { } bake)
+        {
+            var notes = new GameLog();
+            notes.AddSink(Console.Error.WriteLine);
+            return Text.AtlasBake.Run(bake, notes);
+        }
         if (o.ShowVersion)
         {
             Console.WriteLine($"Quenlor Choice {Version}");
