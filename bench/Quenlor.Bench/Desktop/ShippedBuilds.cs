@@ -94,8 +94,11 @@ internal static class ShippedBuilds
         Task<string> err = p.StandardError.ReadToEndAsync();
         Task<string> outText = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(publishTimeout)) p.Kill(entireProcessTree: true);
-        if (p.HasExited && p.ExitCode == 0) return true;
+        p.WaitForExit();
+        if (p.ExitCode == 0) return true;
+#pragma warning disable RS0030 // the bake has ended: both streams are read to the end
         problem = $"making the shipped atlas failed: {LastLine(outText.Result + "\n" + err.Result)}";
+#pragma warning restore RS0030
         return false;
     }
 
