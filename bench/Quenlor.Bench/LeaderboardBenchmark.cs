@@ -61,7 +61,9 @@ public sealed class LeaderboardBenchmark : IBenchmark
     private static void Measure(BenchReport report, string folder)
     {
         (World world, LocalGameServices services, string scene) = NewWorld(folder);
-        Fill(services);
+        // The reports are already in the file the window's part read; only the sign-in is for this world.
+        services.Activate();
+        services.Authenticate(static _ => { }, silent: true);
         report.Note($"scene: {scene}; {services.Boards.Find(LeaderboardIds.leaderboard_integration_ranking)!.ReportCount:N0} reports stored "
             + $"({services.Boards.Find(LeaderboardIds.leaderboard_integration_ranking)!.Players.Count:N0} players) on the best-score board");
 
