@@ -45,7 +45,7 @@ public static class HomeSceneBuilder
         SceneObject languageObject = scenes.CreateObject("MainLanguage");
         MainLanguage language = languageObject.Attach(new MainLanguage
         {
-            homeBgm = languageObject.Attach(new SoundPlayer { Loop = true, Volume = MusicVolume }),
+            homeBgm = languageObject.Attach(new SoundPlayer { Loop = true, Volume = MusicVolume, Channel = SoundChannel.Music }),
             mainBgm = sounds.MusicHome,
             slBgm = sounds.MusicLanguage,
         });
