@@ -18,6 +18,7 @@ using Quenlor.Game.Services;
 using Quenlor.Platform.Ads.Local;
 using Quenlor.Platform.Ads;
 using Quenlor.Platform;
+using Quenlor.Platform.Settings;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Hosting;
@@ -79,7 +80,8 @@ internal sealed class DesktopGame : IDisposable
             // The command line's service, else the one settings.json names (read once, with the window's size), else none.
             Services = PlatformServices.With(
                 ServicesChoice.Create(dataFolder, options.LeaderboardUrl ?? this.window.StoredSettings?.LeaderboardUrl, log),
-                new AdServices(new LocalAdSettings { Content = new AdDemoCard() })),
+                new AdServices(new LocalAdSettings { Content = new AdDemoCard() }),
+                SettingsSetup.Create(this.window, this.window.StoredSettings?.MusicVolume ?? VolumeSteps.Max, this.window.StoredSettings?.EffectsVolume ?? VolumeSteps.Max)),
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
         this.signals = signals;
@@ -125,10 +127,10 @@ internal sealed class DesktopGame : IDisposable
         if (!options.Silent) audioOpening = Task.Run(() => audio.Open(World.Mixer, options.Mute));
         Action<SceneManager> register = Register;
         // Stored names and the local panels' words are read on the worker too: nothing else touches the world until the window is open.
-        var textSource = World.GameServices as Engine.Ui.ITextSource;
+        IReadOnlyList<IFrameBoundService> services = World.Services;
         fontWork = FontPreparation.Start(
             options.Automation.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
-            CodeStamp(register), textSource is null ? null : textSource.CollectCharacters);
+            CodeStamp(register), into => PlatformServices.CollectCharacters(services, into));
     }
 
     /// <summary>Opens <paramref name="window"/> on this thread, which must be the program's main one (the window library's rule).</summary>

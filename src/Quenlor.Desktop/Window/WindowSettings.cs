@@ -1,5 +1,6 @@
 using System.Buffers;
 using Quenlor.Engine.Storage.Json;
+using Quenlor.Platform.Settings;
 
 namespace Quenlor.Desktop.Window;
 
@@ -13,6 +14,11 @@ public sealed class WindowSettings
     public int Height { get; set; } = WindowSizing.DefaultHeight;
 
     public bool FullScreen { get; set; }
+
+    /// <summary>The music's and the effects' volume in percent, 0 to 100 in steps of 10.</summary>
+    public int MusicVolume { get; set; } = 100;
+
+    public int EffectsVolume { get; set; } = 100;
 
     /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
     public bool? Msaa { get; set; }
@@ -47,6 +53,9 @@ public sealed class WindowSettings
             }
             var s = new WindowSettings();
             var ignored = new List<string>();
+            var outOfRange = new List<string>();
+            if (root["musicVolume"] is { } mv) s.MusicVolume = Volume(mv, "musicVolume", ignored, outOfRange) ?? s.MusicVolume;
+            if (root["effectsVolume"] is { } ev) s.EffectsVolume = Volume(ev, "effectsVolume", ignored, outOfRange) ?? s.EffectsVolume;
             if (root["width"] is { } w)
             {
                 if (w.TryGetInt32(out int width)) s.Width = width;
@@ -72,7 +81,10 @@ public sealed class WindowSettings
                 if (u.Kind == JsonKind.String) s.LeaderboardUrl = u.Text;
                 else if (u.Kind != JsonKind.Null) ignored.Add("leaderboardUrl");
             }
-            if (ignored.Count > 0) problem = $"{path}: {string.Join(", ", ignored)} of the wrong kind, left at the default.";
+            var said = new List<string>(2);
+            if (ignored.Count > 0) said.Add($"{string.Join(", ", ignored)} of the wrong kind");
+            if (outOfRange.Count > 0) said.Add($"{string.Join(", ", outOfRange)} not 0 to 100 in steps of 10");
+            if (said.Count > 0) problem = $"{path}: {string.Join("; ", said)}, left at the default.";
             return s;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -80,6 +92,19 @@ public sealed class WindowSettings
             problem = $"{path} cannot be read ({e.Message}); the defaults are used.";
             return null;
         }
+    }
+
+    /// <summary>A volume as the settings write it, or null (and the key named in its list) when it is not one.</summary>
+    private static int? Volume(JsonValue v, string key, List<string> wrongKind, List<string> outOfRange)
+    {
+        if (v.Kind != JsonKind.Number)
+        {
+            wrongKind.Add(key);
+            return null;
+        }
+        if (v.TryGetInt32(out int percent) && VolumeSteps.IsValid(percent)) return percent;
+        outOfRange.Add(key);
+        return null;
     }
 
     // The next save replaces a file that does not read; a copy stays for whoever wants to see what it held.
@@ -109,6 +134,8 @@ public sealed class WindowSettings
             json.Number("width", Width);
             json.Number("height", Height);
             json.Boolean("fullScreen", FullScreen);
+            json.Number("musicVolume", MusicVolume);
+            json.Number("effectsVolume", EffectsVolume);
             if (Msaa is bool msaa) json.Boolean("msaa", msaa);
             if (LeaderboardUrl is not null) json.Text("leaderboardUrl", LeaderboardUrl);
             json.EndObject();

@@ -17,4 +17,5 @@ public enum SpriteKind
     Hint,
     Badge,
     Shade,
+    Gear,
 }

@@ -38,6 +38,9 @@ public sealed class UiSystem
     /// <summary>The element holding the current press, if any.</summary>
     internal UiElement? Captured => captured;
 
+    /// <summary>Screens and panels open as the focus last saw them, the screen itself included: above one, a panel is up.</summary>
+    public int OpenScopes => scopes.Count;
+
     /// <summary>The element the confirm key would press, if any.</summary>
     public UiElement? Focused => focused;
 

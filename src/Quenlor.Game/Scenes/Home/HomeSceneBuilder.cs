@@ -8,6 +8,7 @@ using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Home;
 using Quenlor.Game.Language;
 using Quenlor.Game.Services;
+using Quenlor.Platform.Settings;
 
 namespace Quenlor.Game.Scenes.Home;
 
@@ -23,10 +24,10 @@ public static class HomeSceneBuilder
     public static void Build(Scene scene, World world)
     {
         scene.ClearColor = HomePalette.Backdrop;
-        Make(world.Scenes);
+        Make(world.Scenes, world.Service<SettingsPanel>());
     }
 
-    internal static HomeSceneObjects Make(SceneManager scenes)
+    internal static HomeSceneObjects Make(SceneManager scenes, SettingsPanel? settings = null)
     {
         SoundLibrary sounds = SoundLibrary.Shared;
 
@@ -52,7 +53,7 @@ public static class HomeSceneBuilder
 
         var otherTexts = new OtherTextPairs();
         HomeBackdropBuilder.Build(scenes);
-        UiButton play = HomeScreenBuilder.Build(scenes, home, language);
+        UiButton play = HomeScreenBuilder.Build(scenes, home, language, settings);
         FocusScope.On(managerObject, play);
         HomeServiceButtons ads = HomeServiceButtonsBuilder.Build(scenes, home, language, otherTexts);
         // The exit panel opens over the language panel: the back key can still leave from a first start.

@@ -12,6 +12,12 @@ internal interface ILocalServicesObserver
     /// <summary>A report was kept on this machine's board.</summary>
     void Recorded(string board, ScoreReport report, PlayerKey who);
 
+    /// <summary>
+    /// The rename dialog was given a usable name. True when the provider settles it later, with
+    /// <see cref="LocalGameServices.FinishRename"/> or <see cref="LocalGameServices.RefuseRename"/>; false renames here at once.
+    /// </summary>
+    bool RenameAsked(string name);
+
     /// <summary>The leaderboard view opened on a board.</summary>
     void ViewOpened(string board);
 }

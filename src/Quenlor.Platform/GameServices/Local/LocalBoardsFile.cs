@@ -61,6 +61,35 @@ internal sealed class LocalBoardsFile : IDisposable
         LogNews();
     }
 
+    /// <summary>
+    /// Keeps the boards' file and its backup aside under <paramref name="stamp"/> once the writer is done, and starts
+    /// on empty boards. False, with the boards as they were, when the files cannot be moved.
+    /// </summary>
+    public bool StartOver(string stamp, out string keptAs)
+    {
+        string asName = ProfileFile.FreeName(files, folder, "leaderboards-" + stamp, ".json");
+        try
+        {
+            if (!writer.Flush(flushTimeout))
+            {
+                keptAs = $"{FileName} is still being written";
+                return false;
+            }
+            string backup = Path.Combine(folder, BackupFileName);
+            if (files.Exists(path)) files.Move(path, Path.Combine(folder, asName));
+            if (files.Exists(backup)) files.Move(backup, Path.Combine(folder, asName + ".bak"));
+            files.FlushFolder(folder);
+        }
+        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
+        {
+            keptAs = $"{FileName} could not be kept aside ({e.Message})";
+            return false;
+        }
+        Boards = new LocalBoards();
+        keptAs = asName;
+        return true;
+    }
+
     /// <summary>Passes the writer's news (a failure, or saving again after one) to the log. Allocates nothing when there is none.</summary>
     public void LogNews()
     {

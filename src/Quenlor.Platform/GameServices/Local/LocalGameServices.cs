@@ -1,7 +1,6 @@
 using Quenlor.Engine;
 using Quenlor.Engine.GameServices;
 using System.Reflection;
-using System.Text;
 using Quenlor.Engine.Ui;
 
 namespace Quenlor.Platform.GameServices.Local;
@@ -12,7 +11,7 @@ namespace Quenlor.Platform.GameServices.Local;
 /// reports; the leaderboard view is a panel over the game. A report made while signed out counts for this
 /// machine's guest; one made while the sign-in dialog is up waits for it and counts for whoever signs in.
 /// </summary>
-public sealed class LocalGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable
+public sealed class LocalGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable, IPlayerNameChange, IFreshStart
 {
     private readonly LocalGameServicesOptions options;
     private readonly List<Action<bool>> signInWaiting = new(2);
@@ -39,16 +38,21 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     {
         this.observer = observer;
         this.options = options ?? new LocalGameServicesOptions();
-        signInPanel = new SignInPanel(this.options.Words, SignIn, CancelSignIn);
+        signInPanel = new SignInPanel(this.options.Words, SignIn, Rename, CancelDialog);
         boardPanel = new LeaderboardPanel(this.options.Words, CloseView);
     }
 
     public bool IsAuthenticated => signedIn;
 
+    public string SignedInName => signedIn ? boards.PlayerName : "";
+
     /// <summary>The boards as they stand (tests and the benchmark look in).</summary>
     public LocalBoards Boards => boards;
 
     internal SignInPanel SignInPanel => signInPanel;
+
+    // The dialog is up for a sign-in, which reports and views wait for; a rename holds nothing up.
+    private bool SigningIn => signInPanel.IsOpen && !signInPanel.IsRenaming;
 
     internal LeaderboardPanel LeaderboardPanel => boardPanel;
 
@@ -113,7 +117,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     {
         if (world is null) return;
         var report = new ScoreReport(score, options.Clock.GetUtcNow().UtcDateTime);
-        if (signInPanel.IsOpen)
+        if (SigningIn)
         {
             reportsWaiting.Add((leaderboardId, report, onDone));
             return;
@@ -126,7 +130,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     public void ShowLeaderboard(string leaderboardId)
     {
         if (world is null) return;
-        if (signInPanel.IsOpen)
+        if (SigningIn)
         {
             viewWaiting = leaderboardId;
             return;
@@ -135,6 +139,49 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         Debug("showing board " + leaderboardId);
         boardPanel.Open(world.Scenes, Info(leaderboardId), boards.Find(leaderboardId), Own(), Korean(), options.Clock.LocalTimeZone);
         observer?.ViewOpened(leaderboardId);
+    }
+
+    public bool OpenRename()
+    {
+        if (world?.Scenes.Active is null || !signedIn || signInPanel.IsOpen || boardPanel.IsOpen) return false;
+        signInPanel.Open(world.Scenes, boards.PlayerName, Korean(), renaming: true);
+        return true;
+    }
+
+    /// <summary>The provider's service took the new name: the boards here follow it and the dialog closes.</summary>
+    internal void FinishRename(string name)
+    {
+        if (!boards.RenamePlayer(name))
+        {
+            RefuseRename(options.Words.NameTaken);
+            return;
+        }
+        Debug("renamed to " + name);
+        Save();
+        if (signInPanel.IsRenaming) signInPanel.Close();
+    }
+
+    /// <summary>The new name cannot be had: the dialog stays open and says why.</summary>
+    internal void RefuseRename(ServicePhrase why)
+    {
+        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Say(why, problem: true);
+    }
+
+    /// <summary>Tells the rename dialog, while open, that the name is on its way.</summary>
+    internal void SayRenaming()
+    {
+        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Say(options.Words.Saving, problem: false);
+    }
+
+    public bool StartOver(string stamp, out string keptAs)
+    {
+        keptAs = "";
+        if (file is not null && !file.StartOver(stamp, out keptAs)) return false;
+        boards = file?.Boards ?? new LocalBoards();
+        signedIn = false;
+        signInPanel.Close();
+        boardPanel.Close();
+        return true;
     }
 
     public void BeginFrame()
@@ -154,7 +201,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     /// <summary>Quitting with the dialog up counts as a cancel, so the reports it held are kept for the guest.</summary>
     public void Flush()
     {
-        if (signInPanel.IsOpen || reportsWaiting.Count > 0) CancelSignIn();
+        if (SigningIn || reportsWaiting.Count > 0) CancelSignIn();
         file?.Flush();
     }
 
@@ -181,19 +228,9 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         }
     }
 
-    private static void Add(ISet<int> into, ServicePhrase phrase)
-    {
-        Add(into, phrase.En);
-        Add(into, phrase.Kr);
-    }
+    private static void Add(ISet<int> into, ServicePhrase phrase) => Characters.Add(into, phrase);
 
-    private static void Add(ISet<int> into, string text)
-    {
-        foreach (Rune r in text.EnumerateRunes())
-        {
-            if (!Rune.IsControl(r) && r.Value != ' ') into.Add(r.Value);
-        }
-    }
+    private static void Add(ISet<int> into, string text) => Characters.Add(into, text);
 
     private void SignIn(string name)
     {
@@ -203,6 +240,27 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         Debug("signed in as " + name);
         observer?.SignedIn(name);
         EndSignIn(true);
+    }
+
+    private void Rename(string name)
+    {
+        if (name != boards.PlayerName && boards.IsTaken(name))
+        {
+            RefuseRename(options.Words.NameTaken);
+            return;
+        }
+        if (observer is not null && observer.RenameAsked(name))
+        {
+            SayRenaming();
+            return;
+        }
+        FinishRename(name);
+    }
+
+    private void CancelDialog()
+    {
+        if (signInPanel.IsRenaming) signInPanel.Close();
+        else CancelSignIn();
     }
 
     private void CancelSignIn()
@@ -245,6 +303,8 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     private void Save() => file?.Save();
 
     private PlayerKey Own() => signedIn ? PlayerKey.Named(boards.PlayerName) : PlayerKey.Guest;
+
+    internal LocalServicesWords Words => options.Words;
 
     internal bool Korean() => options.IsKorean?.Invoke() ?? false;
 

@@ -10,6 +10,13 @@ public sealed class LocalServicesWords
     public ServicePhrase NameTooLong { get; init; } = new("A name has at most 24 characters", "이름은 24자까지 쓸 수 있어요");
     public ServicePhrase NameBadCharacter { get; init; } = new("That character cannot be used in a name", "이름에 쓸 수 없는 문자예요");
     public ServicePhrase SignInButton { get; init; } = new("Sign in", "로그인");
+    public ServicePhrase RenameTitle { get; init; } = new("Change your name", "이름 바꾸기");
+    public ServicePhrase RenamePrompt { get; init; } = new("Your new name on the leaderboards", "리더보드에 표시될 새 이름");
+    public ServicePhrase SaveButton { get; init; } = new("Save", "저장");
+    public ServicePhrase NameTaken { get; init; } = new("Another player has that name", "다른 플레이어가 쓰는 이름이에요");
+    public ServicePhrase NameRefused { get; init; } = new("The service does not take that name", "서비스에서 받지 않는 이름이에요");
+    public ServicePhrase Saving { get; init; } = new("Saving…", "저장 중…");
+    public ServicePhrase RenameOffline { get; init; } = new("The service cannot be reached; try again later", "서비스에 연결할 수 없어요. 나중에 다시 해 주세요");
     public ServicePhrase CancelButton { get; init; } = new("Cancel", "취소");
     public ServicePhrase KeptLocally { get; init; } = new("Kept on this computer only", "이 컴퓨터에만 저장됩니다");
     public ServicePhrase SignedInAs { get; init; } = new("Signed in as {0}", "{0} 님으로 로그인됨");

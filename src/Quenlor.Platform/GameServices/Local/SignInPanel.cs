@@ -8,7 +8,8 @@ namespace Quenlor.Platform.GameServices.Local;
 
 /// <summary>
 /// The sign-in dialog: a name field that takes the keyboard (typing, Backspace, Enter to sign in, Escape to
-/// cancel), the reason when a name cannot be used, and sign-in and cancel buttons.
+/// cancel), the reason when a name cannot be used, and sign-in and cancel buttons. The same dialog changes the name
+/// of a player already signed in, with its own title and a save button.
 /// </summary>
 internal sealed class SignInPanel
 {
@@ -28,6 +29,7 @@ internal sealed class SignInPanel
 
     private readonly LocalServicesWords words;
     private readonly Action<string> signIn;
+    private readonly Action<string> rename;
     private readonly Action cancel;
     private readonly char[] name = new char[PlayerNames.MaxLength * 2 + 1];
     private int length;
@@ -44,14 +46,18 @@ internal sealed class SignInPanel
     private UiText? cancelLabel;
     private UiButton? fieldBox;
 
-    public SignInPanel(LocalServicesWords words, Action<string> signIn, Action cancel)
+    public SignInPanel(LocalServicesWords words, Action<string> signIn, Action<string> rename, Action cancel)
     {
         this.words = words;
         this.signIn = signIn;
+        this.rename = rename;
         this.cancel = cancel;
     }
 
     public bool IsOpen => root is { IsAlive: true } && root.IsActive;
+
+    /// <summary>Open to change the signed-in player's name, not to sign in.</summary>
+    public bool IsRenaming { get; private set; }
 
     /// <summary>The panel was open and its scene went away under it.</summary>
     public bool WasLost => root is { IsAlive: false };
@@ -62,14 +68,15 @@ internal sealed class SignInPanel
     /// <summary>What the player is told under the field right now.</summary>
     public string Reason => reason?.Text ?? "";
 
-    public void Open(SceneManager scenes, string startName, bool inKorean)
+    public void Open(SceneManager scenes, string startName, bool inKorean, bool renaming = false)
     {
         if (root is not { IsAlive: true }) Build(scenes);
         korean = inKorean;
-        title!.Text = words.SignInTitle.In(korean);
-        prompt!.Text = words.SignInPrompt.In(korean);
+        IsRenaming = renaming;
+        title!.Text = (renaming ? words.RenameTitle : words.SignInTitle).In(korean);
+        prompt!.Text = (renaming ? words.RenamePrompt : words.SignInPrompt).In(korean);
         note!.Text = words.KeptLocally.In(korean);
-        signInLabel!.Text = words.SignInButton.In(korean);
+        signInLabel!.Text = (renaming ? words.SaveButton : words.SignInButton).In(korean);
         cancelLabel!.Text = words.CancelButton.In(korean);
         length = 0;
         string start = PlayerNames.Suggest(startName);
@@ -152,7 +159,16 @@ internal sealed class SignInPanel
             Tell(problem);
             return;
         }
-        signIn(clean);
+        if (IsRenaming) rename(clean);
+        else signIn(clean);
+    }
+
+    /// <summary>Tells the player something under the field (the service's answer to a new name), as a problem or not.</summary>
+    public void Say(ServicePhrase phrase, bool problem)
+    {
+        if (reason is null) return;
+        reason.Text = phrase.In(korean);
+        reason.Color = problem ? PanelStyle.Problem : PanelStyle.Dim;
     }
 
     private NameProblem Add(Rune r)

@@ -32,6 +32,14 @@ internal sealed class LeaderboardClient : IDisposable
         };
     }
 
+    /// <summary>The player's new name, under the same rules as a registration's.</summary>
+    public async Task<OnlineResult> RenameAsync(OnlineJob job, CancellationToken stop)
+    {
+        string body = Json(w => w.WriteString("name", job.Text));
+        (CallOutcome outcome, _, string reason) = await CallAsync(HttpMethod.Put, "v1/players/me/name", body, job.Token, stop);
+        return new OnlineResult(job, outcome, reason);
+    }
+
     /// <summary>Sends the reports in order, stopping at the first that cannot be sent now.</summary>
     public async Task<OnlineResult> SendAsync(OnlineJob job, CancellationToken stop)
     {

@@ -13,7 +13,7 @@ namespace Quenlor.Platform.GameServices.Online;
 /// view shows the service's board, or this machine's with a line saying it is offline. Calls run on the network's
 /// own thread with a timeout; their results are applied at a frame boundary, so no frame waits on the network.
 /// </summary>
-public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable, ILocalServicesObserver
+public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable, ILocalServicesObserver, IPlayerNameChange, IFreshStart
 {
     private readonly OnlineGameServicesOptions options;
     private readonly LocalGameServices local;
@@ -39,6 +39,8 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     }
 
     public bool IsAuthenticated => local.IsAuthenticated;
+
+    public string SignedInName => local.SignedInName;
 
     /// <summary>This machine's boards, kept as by the local stand-in.</summary>
     public LocalBoards Boards => local.Boards;
@@ -90,6 +92,11 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     public void ShowLeaderboard(string leaderboardId) => local.ShowLeaderboard(leaderboardId);
 
+    public bool OpenRename() => local.OpenRename();
+
+    /// <summary>This machine's boards start again; the account on the service is the player's and stays.</summary>
+    public bool StartOver(string stamp, out string keptAs) => local.StartOver(stamp, out keptAs);
+
     public void BeginFrame()
     {
         local.BeginFrame();
@@ -118,10 +125,7 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         local.CollectCharacters(into);
         foreach (ServicePhrase p in (ServicePhrase[])[options.Words.Loading, options.Words.Online, options.Words.Offline, options.Words.SharedName])
         {
-            foreach (System.Text.Rune r in (p.En + p.Kr).EnumerateRunes())
-            {
-                if (!System.Text.Rune.IsControl(r) && r.Value != ' ') into.Add(r.Value);
-            }
+            Characters.Add(into, p);
         }
     }
 
@@ -145,6 +149,22 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         queue.Add(new QueuedReport(board, report.Score, report.AtUtc));
         SaveQueue();
         Pump();
+    }
+
+    bool ILocalServicesObserver.RenameAsked(string name)
+    {
+        if (account is null) return false;
+        if (account.Token is null)
+        {
+            // Not registered yet: the registration to come carries the new name.
+            account = new OnlineAccount(service, name, 0, null);
+            registerRefused = false;
+            SaveAccount();
+            Pump();
+            return false;
+        }
+        worker.Post(new OnlineJob(OnlineJobKind.Rename, name, account.Token));
+        return true;
     }
 
     void ILocalServicesObserver.ViewOpened(string board)
@@ -182,6 +202,9 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
             case OnlineJobKind.Send:
                 Sent(result);
                 break;
+            case OnlineJobKind.Rename:
+                Renamed(result);
+                break;
             default:
                 Fetched(result);
                 break;
@@ -203,6 +226,35 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         SaveAccount();
         world?.Log.Write($"Registered \"{account.Name}\" with the leaderboard service.");
         Pump();
+    }
+
+    private void Renamed(OnlineResult result)
+    {
+        string name = result.Job.Text;
+        switch (result.Outcome)
+        {
+            case CallOutcome.Ok:
+                account = account! with { Name = name };
+                SaveAccount();
+                world?.Log.Write($"Renamed to \"{name}\" on the leaderboard service.");
+                local.FinishRename(name);
+                return;
+            case CallOutcome.Unauthorized:
+                // The service forgot this player: the name is registered afresh under the new name.
+                account = new OnlineAccount(service, name, 0, null);
+                registerRefused = false;
+                SaveAccount();
+                local.FinishRename(name);
+                Pump();
+                return;
+            case CallOutcome.Refused:
+                world?.Log.Write($"The leaderboard service refused the name \"{name}\" ({result.Reason}).");
+                local.RefuseRename(result.Reason.StartsWith("409", StringComparison.Ordinal) ? local.Words.NameTaken : local.Words.NameRefused);
+                return;
+            default:
+                local.RefuseRename(local.Words.RenameOffline);
+                return;
+        }
     }
 
     private void Sent(OnlineResult result)
