@@ -13,6 +13,7 @@ using Quenlor.Game.Services;
 using Quenlor.Platform.Ads.Local;
 using Quenlor.Platform.Ads;
 using Quenlor.Platform;
+using Quenlor.Platform.Settings;
 
 namespace Quenlor.Tests.Harness;
 
@@ -31,6 +32,7 @@ public sealed class GameHarness : IDisposable
     private readonly bool persist;
     private readonly bool localAds;
     private readonly bool localServices;
+    private readonly bool settings;
     private DataFolderLock? folderLock;
 
     /// <param name="seed">Seeds the world's random source when no <paramref name="random"/> is given.</param>
@@ -40,9 +42,11 @@ public sealed class GameHarness : IDisposable
     /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
     /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
     /// <param name="dataRoot">Where the temporary data folder goes; the system's temporary folder unless given.</param>
+    /// <param name="settings">Compose the host's settings panel, on a scripted window (<see cref="Display"/>), as the desktop does.</param>
     public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false,
-        bool localServices = false, string? dataRoot = null)
+        bool localServices = false, string? dataRoot = null, bool settings = false)
     {
+        this.settings = settings;
         this.seed = seed;
         this.localAds = localAds;
         this.localServices = localServices;
@@ -66,6 +70,12 @@ public sealed class GameHarness : IDisposable
     public ScriptedGameServices Services => (ScriptedGameServices)World.GameServices;
 
     public ScriptedInput Input { get; }
+
+    /// <summary>The window the settings panel drives, when composed with it.</summary>
+    public ScriptedDisplay Display { get; } = new();
+
+    /// <summary>The settings panel, when composed with it.</summary>
+    public SettingsPanel Settings => World.Service<SettingsPanel>() ?? throw new InvalidOperationException("The harness was made without settings.");
 
     public string DataDir { get; }
 
@@ -188,7 +198,8 @@ public sealed class GameHarness : IDisposable
             Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
             Services = PlatformServices.With(
                 localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
-                localAds ? new AdServices(new LocalAdSettings { Content = new AdDemoCard() }) : new AdServices(tavikProvider: Tavik, vexaAdProvider: VexaAd)),
+                localAds ? new AdServices(new LocalAdSettings { Content = new AdDemoCard() }) : new AdServices(tavikProvider: Tavik, vexaAdProvider: VexaAd),
+                settings ? SettingsSetup.Create(Display, Display.MusicPercent, Display.EffectsPercent) : null),
         };
         if (persist)
         {
