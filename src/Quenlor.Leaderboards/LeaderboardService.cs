@@ -63,6 +63,17 @@ internal sealed class LeaderboardService : IAsyncDisposable
         return (new RegisterResponse(id, name, token), null);
     }
 
+    /// <summary>The player's new name, under the rules a registration's name follows; the boards show it from now on.</summary>
+    public async Task<(Player? Ok, string? Error)> RenameAsync(Player player, string? authorization, string? rawName, CancellationToken ct)
+    {
+        if (!PlayerName.TryNormalize(rawName, out string name, out string reason)) return (null, reason);
+        await store.RenamePlayerAsync(player.Id, name, ct);
+        var renamed = player with { Name = name };
+        rankings.Names[player.Id] = name;
+        if (PlayerToken.FromHeader(authorization) is { } token) byToken[token] = renamed;
+        return (renamed, null);
+    }
+
     /// <summary>The player a bearer token stands for, or null.</summary>
     public async Task<Player?> PlayerAsync(string? authorization, CancellationToken ct)
     {

@@ -7,6 +7,8 @@ internal sealed record RegisterRequest(string? Name);
 
 internal sealed record RegisterResponse(long PlayerId, string Name, string Token);
 
+internal sealed record RenameResponse(long PlayerId, string Name);
+
 internal sealed record ReportRequest(string? Board, long Score);
 
 internal sealed record ReportResponse(string Board, long Score, long Best, long Rank, bool Improved);
@@ -23,6 +25,7 @@ internal sealed record HealthResponse(string Status, string Store, long Players)
 [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(RegisterRequest))]
 [JsonSerializable(typeof(RegisterResponse))]
+[JsonSerializable(typeof(RenameResponse))]
 [JsonSerializable(typeof(ReportRequest))]
 [JsonSerializable(typeof(ReportResponse))]
 [JsonSerializable(typeof(BoardResponse))]

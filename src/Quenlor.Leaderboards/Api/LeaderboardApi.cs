@@ -15,6 +15,16 @@ internal static class LeaderboardApi
             return ok is null ? Refuse(400, refused!) : Results.Json(ok, ApiJson.Default.RegisterResponse, statusCode: 201);
         });
 
+        app.MapPut("/v1/players/me/name", async (HttpRequest request, CancellationToken ct) =>
+        {
+            (RegisterRequest? body, string? error) = await BoundedBody.ReadAsync(request, ApiJson.Default.RegisterRequest, ct);
+            if (body is null) return Refuse(400, error!);
+            Players.Player? player = await service.PlayerAsync(request.Headers.Authorization, ct);
+            if (player is null) return Refuse(401, "the token is missing or unknown");
+            (Players.Player? ok, string? refused) = await service.RenameAsync(player, request.Headers.Authorization, body.Name, ct);
+            return ok is null ? Refuse(400, refused!) : Results.Json(new RenameResponse(ok.Id, ok.Name), ApiJson.Default.RenameResponse);
+        });
+
         app.MapPost("/v1/scores", async (HttpRequest request, CancellationToken ct) =>
         {
             (ReportRequest? body, string? error) = await BoundedBody.ReadAsync(request, ApiJson.Default.ReportRequest, ct);

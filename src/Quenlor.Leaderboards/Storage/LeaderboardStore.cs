@@ -43,6 +43,16 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return Convert.ToInt64(await cmd.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    public async Task RenamePlayerAsync(long id, string name, CancellationToken ct)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "UPDATE players SET name = @name WHERE id = @id";
+        Add(cmd, "@name", name);
+        Add(cmd, "@id", id);
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
     public async Task<Players.Player?> FindPlayerAsync(byte[] tokenHash, CancellationToken ct)
     {
         await using DbConnection c = await OpenAsync(ct);
