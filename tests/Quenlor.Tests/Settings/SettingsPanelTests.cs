@@ -5,6 +5,7 @@ using Quenlor.Game.Home;
 using Quenlor.Game.Language;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Platform.Settings;
 using Quenlor.Tests.Harness;
 
@@ -145,6 +146,30 @@ public class SettingsPanelTests
         game.Keys(UiKey.Confirm);
         Assert.False(game.Settings.IsOpen);
         Assert.Equal(Gear, game.Focused());
+    }
+
+    [Fact]
+    public void The_name_row_shows_who_is_signed_in_and_its_button_closes_the_panel_for_the_platforms_rename_dialog()
+    {
+        using var game = new GameHarness(localServices: true, settings: true);
+        game.World.Profile.SetString(ProfileKeys.IsFirstStartOn, "false");
+        game.Load(GameScenes.Home);
+        game.Step(2);
+        LocalGameServices local = game.World.Service<LocalGameServices>()!;
+        Assert.True(local.SignInPanel.IsOpen); // a best of 0 asks at the home start
+        game.Input.Type("Mina");
+        game.Input.Enter();
+        game.Step();
+
+        game.Tap(Gear);
+        Assert.Equal("Mina", game.Settings.Rows.Name);
+        game.Tap("Settings control 6");
+
+        Assert.False(game.Settings.IsOpen);
+        Assert.True(local.SignInPanel.IsOpen);
+        Assert.True(local.SignInPanel.IsRenaming);
+        Assert.Equal("Mina", new string(local.SignInPanel.Name));
+        Assert.True(local.IsAuthenticated); // still signed in while the dialog is up: a rename, not a new sign-in
     }
 
     [Theory]
