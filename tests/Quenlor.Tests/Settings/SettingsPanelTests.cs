@@ -123,7 +123,7 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void Keys_alone_open_the_panel_step_its_rows_and_leave_the_ring_where_it_was()
+    public void Keys_or_the_gamepad_alone_open_the_panel_step_its_rows_and_give_the_ring_back_to_the_gear()
     {
         using var game = Home();
         game.FocusBy(Gear, UiKey.Up, UiKey.Up, UiKey.Up, UiKey.Up, UiKey.Up, UiKey.Up, UiKey.Up, UiKey.Left);
@@ -170,6 +170,33 @@ public class SettingsPanelTests
         Assert.True(local.SignInPanel.IsRenaming);
         Assert.Equal("Mina", new string(local.SignInPanel.Name));
         Assert.True(local.IsAuthenticated); // still signed in while the dialog is up: a rename, not a new sign-in
+    }
+
+    [Fact]
+    public void The_open_panel_allocates_nothing_per_frame_while_the_ring_moves_over_it()
+    {
+        using var game = Home();
+        game.Tap(Gear);
+        game.Tap("Settings control 5");
+        game.Input.Back(); // a page shown and closed once: everything it has is made
+        game.Step();
+        UiKey[] keys = [UiKey.Down, UiKey.Down, UiKey.Next, UiKey.Up, UiKey.Previous, UiKey.Up];
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (i % 20 == 0) game.Input.Press(keys[i / 20 % keys.Length]);
+                game.Step();
+            }
+        }
+
+        Frames(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(game.Settings.IsOpen);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
