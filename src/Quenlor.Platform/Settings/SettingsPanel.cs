@@ -237,8 +237,17 @@ public sealed class SettingsPanel : IFrameBoundService, ITextSource
 
     private void ReadWidths()
     {
-        widthCount = options.Display?.FittingWidths(widths) ?? 0;
+        widthCount = options.Display?.FittingWidths(widths.AsSpan(0, MaxWidths - 1)) ?? 0;
         int current = options.Display?.WindowWidth ?? 0;
+        // A window the player sized by hand is one of the choices too, in its place, until another is picked.
+        if (widthCount > 0 && current > 0 && Array.IndexOf(widths, current, 0, widthCount) < 0)
+        {
+            int at = 0;
+            while (at < widthCount && widths[at] < current) at++;
+            Array.Copy(widths, at, widths, at + 1, widthCount - at);
+            widths[at] = current;
+            widthCount++;
+        }
         widthIndex = 0;
         for (int i = 0; i < widthCount; i++)
         {

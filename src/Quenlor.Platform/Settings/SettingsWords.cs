@@ -10,8 +10,8 @@ public sealed class SettingsWords
     public ServicePhrase Music { get; init; } = new("Music", "음악");
     public ServicePhrase Effects { get; init; } = new("Effects", "효과음");
     public ServicePhrase FullScreen { get; init; } = new("Full screen", "전체 화면");
-    public ServicePhrase On { get; init; } = new("On", "켜기");
-    public ServicePhrase Off { get; init; } = new("Off", "끄기");
+    public ServicePhrase On { get; init; } = new("On", "켬");
+    public ServicePhrase Off { get; init; } = new("Off", "끔");
     public ServicePhrase WindowSize { get; init; } = new("Window size", "창 크기");
     public ServicePhrase OnlySize { get; init; } = new("Full screen only", "전체 화면만");
     public ServicePhrase Controls { get; init; } = new("Controls", "조작법");

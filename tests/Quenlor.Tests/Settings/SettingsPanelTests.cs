@@ -138,6 +138,7 @@ public class SettingsPanelTests
 
         game.Keys(UiKey.Down, UiKey.Left);
         Assert.Equal(360, game.Display.WindowWidth);
+        Assert.Equal("360×640", game.Settings.Rows.Value(SettingsRows.WindowSize).Text);
         game.Keys(UiKey.Next, UiKey.Confirm);
         Assert.True(game.Settings.ShowsControls);
         Assert.Equal("Controls back", game.Focused());
