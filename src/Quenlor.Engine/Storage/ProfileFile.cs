@@ -179,36 +179,10 @@ public sealed class ProfileFile : IProfilePersistence
             keptAs = "the last save is still not on disk";
             return false;
         }
-        string asName = FreeName(files, Folder, "profile-" + stamp, ".json");
-        try
-        {
-            if (files.Exists(path)) files.Move(path, Path.Combine(Folder, asName));
-            if (files.Exists(backupPath)) files.Move(backupPath, Path.Combine(Folder, asName + ".bak"));
-            files.FlushFolder(Folder);
-        }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            keptAs = $"{FileName} could not be kept aside ({e.Message})";
-            return false;
-        }
+        if (!DatedBackup.KeepAside(files, Folder, FileName, "profile", stamp, out keptAs)) return false;
         Store.ReplaceAll([]);
         saveNeeded = true;
-        keptAs = asName;
         return true;
-    }
-
-    /// <summary>
-    /// <paramref name="stem"/> + <paramref name="extension"/>, or with "-2", "-3"… before the extension when a file
-    /// of that name (or its backup) is there already: a backup never replaces an older one.
-    /// </summary>
-    public static string FreeName(IProfileFileSystem files, string folder, string stem, string extension)
-    {
-        string name = stem + extension;
-        for (int n = 2; files.Exists(Path.Combine(folder, name)) || files.Exists(Path.Combine(folder, name + ".bak")); n++)
-        {
-            name = $"{stem}-{n}{extension}";
-        }
-        return name;
     }
 
     /// <summary>Turns the store into bytes and hands them over: the only part of a save on the main thread.</summary>

@@ -67,26 +67,13 @@ internal sealed class LocalBoardsFile : IDisposable
     /// </summary>
     public bool StartOver(string stamp, out string keptAs)
     {
-        string asName = ProfileFile.FreeName(files, folder, "leaderboards-" + stamp, ".json");
-        try
+        if (!writer.Flush(flushTimeout))
         {
-            if (!writer.Flush(flushTimeout))
-            {
-                keptAs = $"{FileName} is still being written";
-                return false;
-            }
-            string backup = Path.Combine(folder, BackupFileName);
-            if (files.Exists(path)) files.Move(path, Path.Combine(folder, asName));
-            if (files.Exists(backup)) files.Move(backup, Path.Combine(folder, asName + ".bak"));
-            files.FlushFolder(folder);
-        }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            keptAs = $"{FileName} could not be kept aside ({e.Message})";
+            keptAs = $"{FileName} is still being written";
             return false;
         }
+        if (!DatedBackup.KeepAside(files, folder, FileName, "leaderboards", stamp, out keptAs)) return false;
         Boards = new LocalBoards();
-        keptAs = asName;
         return true;
     }
 
