@@ -81,6 +81,8 @@ public sealed class SettingsPanel : IFrameBoundService, ITextSource
     public void BeginFrame()
     {
         if (world is null || !rows.IsOpen) return;
+        // F11 works while the panel is open: the row follows the window.
+        if (options.Display is { } display && display.FullScreen != fullScreen) ShowFullScreen(display.FullScreen);
         InputState input = world.Input;
         if (input.BackPressed)
         {
@@ -200,8 +202,13 @@ public sealed class SettingsPanel : IFrameBoundService, ITextSource
     {
         if (options.Display is not { } display) return;
         display.ToggleFullScreen();
-        fullScreen = !fullScreen;
-        rows.ShowValue(SettingsRows.FullScreen, (fullScreen ? words.On : words.Off).In(Korean()));
+        ShowFullScreen(display.FullScreen);
+    }
+
+    private void ShowFullScreen(bool on)
+    {
+        fullScreen = on;
+        rows.ShowValue(SettingsRows.FullScreen, (on ? words.On : words.Off).In(Korean()));
     }
 
     private void SetWidth(int index)

@@ -21,6 +21,9 @@ public sealed class ScriptedDisplay : ISettingsDisplay
 
     public int Toggles { get; private set; }
 
+    /// <summary>F11, as the host's own key toggles it.</summary>
+    public void PressF11() => FullScreen = !FullScreen;
+
     public void ToggleFullScreen()
     {
         FullScreen = !FullScreen;

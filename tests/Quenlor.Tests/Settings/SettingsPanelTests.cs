@@ -136,6 +136,9 @@ public class SettingsPanelTests
         Assert.Equal("Settings control 3", game.Focused());
         Assert.True(game.Display.FullScreen);
 
+        game.Display.PressF11(); // the host's key, while the panel is open
+        game.Step();
+        Assert.Equal("Off", game.Settings.Rows.Value(SettingsRows.FullScreen).Text);
         game.Keys(UiKey.Down, UiKey.Left);
         Assert.Equal(360, game.Display.WindowWidth);
         Assert.Equal("360×640", game.Settings.Rows.Value(SettingsRows.WindowSize).Text);
