@@ -17,14 +17,18 @@ internal static class FreshStart
     {
         string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var kept = new List<string>(3);
-        if (world.Persistence is ProfileFile file)
+        switch (world.Persistence)
         {
-            if (!file.StartOver(stamp, out said)) return false;
-            kept.Add(said);
-        }
-        else
-        {
-            world.Profile.ReplaceAll([]);
+            case ProfileFile file:
+                if (!file.StartOver(stamp, out said)) return false;
+                kept.Add(said);
+                break;
+            case null:
+                world.Profile.ReplaceAll([]); // a profile in memory only has no file to keep
+                break;
+            default:
+                said = "this profile's storage cannot keep a copy aside";
+                return false;
         }
         foreach (IFrameBoundService service in world.Services)
         {

@@ -94,7 +94,6 @@ internal sealed class SettingsRows
     private UiText? questionNote;
     private UiText? noLabel;
     private UiText? yesLabel;
-    private UiButton? noButton;
 
     public SettingsRows(SettingsWords words, SettingsActions actions)
     {
@@ -109,11 +108,6 @@ internal sealed class SettingsRows
     public bool AsksStartOver => IsOpen && askPage!.IsActive;
 
     public SoundPlayer? Sampler { get; private set; }
-
-    /// <summary>A row's own control: the value of a slider or choice, the button of the others.</summary>
-    public UiButton Control(int row) => controls[row];
-
-    public UiButton? NoButton => noButton;
 
     public UiText Value(int row) => values[row];
 
@@ -308,12 +302,12 @@ internal sealed class SettingsRows
         question = Text(scenes, "Start over question", card, 50, 60, AskWidth - 100, 330, 54, PanelStyle.Text);
         questionNote = Text(scenes, "Start over note", card, 50, 400, AskWidth - 100, 160, MinTextSize, PanelStyle.Dim);
         float y = AskHeight - AskButtonHeight - 60;
-        noButton = Button(scenes, "Start over no", card, AskWidth * 0.5f - AskButtonWidth - 25, y, AskButtonWidth, AskButtonHeight, PanelStyle.Primary,
+        UiButton no = Button(scenes, "Start over no", card, AskWidth * 0.5f - AskButtonWidth - 25, y, AskButtonWidth, AskButtonHeight, PanelStyle.Primary,
             actions.Back, out UiText nl);
         Button(scenes, "Start over yes", card, AskWidth * 0.5f + 25, y, AskButtonWidth, AskButtonHeight, eraseButton, actions.ConfirmStartOver, out UiText yl);
         noLabel = nl;
         yesLabel = yl;
-        FocusScope.On(page, noButton); // the safe answer is the one a stray Enter gives
+        FocusScope.On(page, no); // the safe answer is the one a stray Enter gives
         page.SetActive(false);
         return page;
     }
