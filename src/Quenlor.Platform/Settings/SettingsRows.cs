@@ -37,8 +37,6 @@ internal sealed class SettingsRows
 
     private const float CardWidth = 980;
     private const float CardHeight = 1660;
-    private const float CardX = (Canvas.Width - CardWidth) * 0.5f;
-    private const float CardY = (Canvas.Height - CardHeight) * 0.5f;
     private const float TitleSize = 76;
     private const float RowTop = 170;
     private const float RowStep = 158;
@@ -214,11 +212,7 @@ internal sealed class SettingsRows
 
     private void Build(SceneManager scenes)
     {
-        UiImage backdrop = Backdrop(scenes, "Settings panel");
-        root = backdrop.SceneObject;
-        UiImage cardImage = Image(scenes, "Settings card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.PanelSprite, PanelStyle.Card);
-        cardImage.BlocksPointer = true;
-        SceneObject card = cardImage.SceneObject;
+        (root, SceneObject card) = Page(scenes, null, "Settings panel", CardWidth, CardHeight);
         title = Text(scenes, "Settings title", card, 0, 36, CardWidth, 110, TitleSize, PanelStyle.Title);
 
         for (int i = 0; i < Count; i++) BuildRow(scenes, card, i);
@@ -312,8 +306,8 @@ internal sealed class SettingsRows
         return page;
     }
 
-    /// <summary>A page over the panel: a dimmer that keeps presses off the rows, and a card in the middle.</summary>
-    private static (SceneObject Page, SceneObject Card) Page(SceneManager scenes, SceneObject parent, string name, float width, float height)
+    /// <summary>The panel, or a page over it: a dimmer that keeps presses off what lies below, and a card in the middle.</summary>
+    private static (SceneObject Page, SceneObject Card) Page(SceneManager scenes, SceneObject? parent, string name, float width, float height)
     {
         UiImage dim = Image(scenes, name, parent, 0, 0, Canvas.Width, Canvas.Height, PanelStyle.Plain, PanelStyle.Backdrop);
         dim.BlocksPointer = true;
