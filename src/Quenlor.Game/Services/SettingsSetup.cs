@@ -1,5 +1,6 @@
 using Quenlor.Engine;
 using Quenlor.Game.Content.Sounds;
+using Quenlor.Game.Home;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
 using Quenlor.Platform.Settings;
@@ -15,12 +16,17 @@ public static class SettingsSetup
             Display = display,
             IsKorean = LocalServicesSetup.IsKorean,
             ChooseLanguage = ChooseLanguage,
+            CanOpen = NoRunStarting,
             HomeScene = GameScenes.Home,
             EffectsSample = SoundLibrary.Shared.CoinSizeChange,
             MusicPercent = musicPercent,
             EffectsPercent = effectsPercent,
             Clock = clock ?? TimeProvider.System,
         });
+
+    // A paid start loads the game 1.65 s after taking the stake: a reload of the home screen meanwhile would lose both.
+    private static bool NoRunStarting() =>
+        World.CurrentOrNull?.Scenes.FindComponent<HomeUIManager>() is not { StartOn: true };
 
     // The one writer of "isKrOn" besides the first-start panel, and the only one that writes "false". The key is
     // written as the language components write it; the first-start flag is left as it is.

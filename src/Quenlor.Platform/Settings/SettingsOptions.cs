@@ -14,6 +14,9 @@ public sealed class SettingsOptions
     /// <summary>Stores the language the player picked (the game's own flag and its profile key).</summary>
     public Action<bool>? ChooseLanguage { get; init; }
 
+    /// <summary>False while the screen below must not be reloaded under the player (a paid run is starting): the gear does nothing then.</summary>
+    public Func<bool>? CanOpen { get; init; }
+
     /// <summary>The scene a language change and a fresh start load.</summary>
     public string HomeScene { get; init; } = "Home";
 

@@ -69,6 +69,7 @@ public sealed class SettingsPanel : IFrameBoundService, ITextSource
     {
         if (world?.Scenes.Active is null || IsOpen) return;
         if (world.Ui.OpenScopes > 1) return; // never over another panel
+        if (options.CanOpen?.Invoke() == false) return;
         bool korean = Korean();
         fullScreen = options.Display?.FullScreen ?? false;
         ReadWidths();

@@ -97,6 +97,19 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_gear_does_nothing_while_a_paid_run_is_starting_so_no_reload_can_take_the_stake_and_the_run()
+    {
+        using var game = Home(coin: 100);
+        game.Tap("Play_Button");
+        Assert.Equal(85, game.World.Profile.GetInt(ProfileKeys.Coin));
+
+        game.Tap(Gear);
+
+        Assert.False(game.Settings.IsOpen);
+        Assert.True(game.RunUntil(() => game.Scene.Name == GameScenes.GameLoding, 3));
+    }
+
+    [Fact]
     public void Volumes_reach_the_mixer_as_channel_levels_and_the_players_keep_their_own()
     {
         using var game = Home();
