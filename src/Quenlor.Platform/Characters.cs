@@ -1,12 +1,12 @@
 using System.Text;
-using Quenlor.Platform.GameServices.Local;
+using Quenlor.Engine.Ui;
 
 namespace Quenlor.Platform;
 
 /// <summary>Gathers the characters a panel can draw, for the font made at start.</summary>
 internal static class Characters
 {
-    public static void Add(ISet<int> into, ServicePhrase phrase)
+    public static void Add(ISet<int> into, Phrase phrase)
     {
         Add(into, phrase.En);
         Add(into, phrase.Kr);

@@ -1,6 +1,5 @@
 using Quenlor.Engine.GameServices;
 using Quenlor.Platform.Ads;
-using Quenlor.Engine.Ui;
 using Quenlor.Platform.GameServices.Local;
 using Quenlor.Platform.Settings;
 
@@ -12,12 +11,6 @@ public static class PlatformServices
     /// <summary>The local demo networks, the given game services and, when given, the settings panel, in the order they see each frame begin.</summary>
     public static IFrameBoundService[] With(IGameServices gameServices, AdServices? ads = null, SettingsPanel? settings = null) =>
         settings is null ? [ads ?? new AdServices(), gameServices] : [ads ?? new AdServices(), gameServices, settings];
-
-    /// <summary>Every character the services' own panels can draw, for the font made at start.</summary>
-    public static void CollectCharacters(IReadOnlyList<IFrameBoundService> services, ISet<int> into)
-    {
-        foreach (IFrameBoundService service in services) (service as ITextSource)?.CollectCharacters(into);
-    }
 
     /// <summary>The local stand-ins at their defaults: plain demo cards, boards kept in memory only.</summary>
     public static IFrameBoundService[] LocalDefaults() => With(new LocalGameServices());

@@ -40,7 +40,9 @@ internal sealed class Launcher
             whileRunning(p.Id);
         }
         if (!p.WaitForExit(TimeSpan.FromSeconds(60))) p.Kill(entireProcessTree: true);
+#pragma warning disable RS0030 // the process has ended: its error stream is read to the end
         return err.Result;
+#pragma warning restore RS0030
     }
 
     private static string DotNet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -73,7 +73,9 @@ internal static class ShippedBuilds
         string exe = Path.Combine(output, OperatingSystem.IsWindows() ? name + ".exe" : name);
         if (p.ExitCode != 0 || !File.Exists(exe))
         {
+#pragma warning disable RS0030 // the publish has ended: both streams are read to the end
             problem = $"publishing {project} failed (exit {p.ExitCode}): {LastLine(outText.Result + "\n" + err.Result)}";
+#pragma warning restore RS0030
             return null;
         }
         problem = "";

@@ -126,11 +126,10 @@ internal sealed class DesktopGame : IDisposable
         // The audio device is the sound library's, not the window's: it opens beside the window, not after it.
         if (!options.Silent) audioOpening = Task.Run(() => audio.Open(World.Mixer, options.Mute));
         Action<SceneManager> register = Register;
-        // Stored names and the local panels' words are read on the worker too: nothing else touches the world until the window is open.
-        IReadOnlyList<IFrameBoundService> services = World.Services;
+        // Stored names and the platform panels' and cards' words are read on the worker too: nothing else touches the world until the window is open.
         fontWork = FontPreparation.Start(
             options.Automation.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
-            CodeStamp(register), into => PlatformServices.CollectCharacters(services, into));
+            CodeStamp(register), into => CodepointCollector.FromServices(World, into));
     }
 
     /// <summary>Opens <paramref name="window"/> on this thread, which must be the program's main one (the window library's rule).</summary>
@@ -158,7 +157,9 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
+#pragma warning disable RS0030 // the start and the way out, never a frame: the sound device opens once
         audioOpening?.Wait();
+#pragma warning restore RS0030
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
         if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
         else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
@@ -250,7 +251,9 @@ internal sealed class DesktopGame : IDisposable
         log.Write($"Leaving: {leaving ?? ExitRequest() ?? "the host stopped"}.");
         FinalSave();
         foreach (IFrameBoundService service in World.Services) (service as IDisposable)?.Dispose();
+#pragma warning disable RS0030 // the start and the way out, never a frame: the sound device opens once
         audioOpening?.Wait();
+#pragma warning restore RS0030
         audio.Dispose();
         if (font is null) return; // the window never opened
         scene3D?.Dispose();

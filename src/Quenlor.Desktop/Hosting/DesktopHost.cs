@@ -88,7 +88,9 @@ public static class DesktopHost
             return made;
         });
         bool opened = DesktopGame.OpenWindow(window, o, throttled: true);
+#pragma warning disable RS0030 // the start: the window has opened meanwhile and nothing draws before the game is made
         using (DesktopGame game = making.GetAwaiter().GetResult())
+#pragma warning restore RS0030
         {
             try
             {

@@ -1,3 +1,4 @@
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
@@ -42,6 +43,15 @@ internal static class CodepointCollector
             }
         }
         return found;
+    }
+
+    /// <summary>What the world's platform services show of their own: their panels' and cards' words in every language, stored names.</summary>
+    public static void FromServices(World world, HashSet<int> into)
+    {
+        foreach (IFrameBoundService service in world.Services)
+        {
+            if (service is ITextSource source) source.CollectCharacters(into);
+        }
     }
 
     private static void AddAll(HashSet<int> into, ReadOnlySpan<char> text)

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 
+using Quenlor.Engine.Storage;
+
 namespace Quenlor.Desktop.Text;
 
 /// <summary>
@@ -13,6 +15,9 @@ internal static class FieldAtlasCache
     private const int Layout = 1;
     private const string Prefix = "font-";
     private const int GlyphBytes = 4 + 7 * 4;
+
+    /// <summary>Far above any atlas of the game's own texts and stored names.</summary>
+    private const int MaxFileBytes = 256 << 20;
 
     /// <summary>
     /// The cache file's name for this font, the code its codepoints come from (<paramref name="stamp"/>), the
@@ -29,22 +34,15 @@ internal static class FieldAtlasCache
         return Prefix + h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".atlas";
     }
 
-    public static FieldAtlasImage? TryRead(string path)
-    {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            return Read(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The atlas kept at <paramref name="path"/> (or its backup); null when neither reads, a damaged one kept aside.</summary>
+    public static FieldAtlasImage? TryRead(string path) =>
+        GuardedFile.At(path, MaxFileBytes, DataFileSystem.Instance).LoadStream(ReadOrSay, "it is made again").Value;
+
+    private static (FieldAtlasImage? Value, string? Problem) ReadOrSay(Stream file) =>
+        Read(file) is { } atlas ? (atlas, null) : (null, "it is not an atlas of this layout");
 
     // The pixels are read straight into the array the atlas keeps: the file is never held whole beside it.
-    private static FieldAtlasImage? Read(FileStream file)
+    private static FieldAtlasImage? Read(Stream file)
     {
         var head = new byte[20];
         if (file.Length < head.Length || file.Read(head) != head.Length) return null;
@@ -102,16 +100,14 @@ internal static class FieldAtlasCache
         {
             string folder = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(folder);
-            foreach (string old in Directory.EnumerateFiles(folder, Prefix + "*.atlas"))
+            foreach (string old in Directory.EnumerateFiles(folder, Prefix + "*.atlas*"))
             {
-                if (old != path) File.Delete(old);
+                if (!Path.GetFileName(old).StartsWith(Path.GetFileName(path), StringComparison.Ordinal)) File.Delete(old);
             }
-            string tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, b);
-            File.Move(tmp, path, overwrite: true);
+            GuardedFile.At(path, MaxFileBytes, DataFileSystem.Instance).Write(b);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (DataFileSystem.IsFileProblem(e))
         {
             return false;
         }

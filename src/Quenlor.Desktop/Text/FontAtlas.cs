@@ -19,6 +19,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly string path;
     private readonly bool hasFontFile;
     private readonly HashSet<int> waiting = new();
+    private readonly HashSet<int> inFlight = new();
     private Task<FieldAtlasImage?>? rebuilding;
     private GlyphMetrics[] glyphs = [];
     private Texture2D texture;
@@ -70,13 +71,26 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int GlyphCount => glyphs.Length;
 
+    /// <summary>How high a capital letter's ink stands, as a share of the font size.</summary>
+    public float CapHeight { get; private set; } = DefaultCapHeight;
+
+    private const float DefaultCapHeight = 0.7f;
+
     /// <summary>Whether the font file has a glyph for this codepoint (only the game font is asked).</summary>
     public bool Has(int codepoint) => glyphOfCodepoint.ContainsKey(codepoint);
 
     /// <summary>
+    /// Whether a codepoint the atlas lacks may still come: it was never looked for in the font, or the atlas is being
+    /// made again with it. Such a letter is left out until it arrives; one the font was found to lack shows as '?'.
+    /// </summary>
+    public bool IsComing(int codepoint) =>
+        IsGameFont && !glyphOfCodepoint.ContainsKey(codepoint)
+        && (!codepoints.Contains(codepoint) || waiting.Contains(codepoint) || inFlight.Contains(codepoint));
+
+    /// <summary>
     /// Adds codepoints a text showed that the scenes did not at start (a typed name, say). The atlas is made again
     /// on a worker, from the file read there, and replaces this one at a later <see cref="Update"/>; until then the
-    /// new characters show as '?'. Typing never waits for it.
+    /// new characters are left out of their texts (never a '?' for a letter the font has). Typing never waits for it.
     /// </summary>
     public void Add(IReadOnlyCollection<int> more)
     {
@@ -93,10 +107,14 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (rebuilding is not { IsCompleted: true } done) return;
         rebuilding = null;
+        inFlight.Clear();
+#pragma warning disable RS0030 // read only once the task has completed: it never waits
         FieldAtlasImage? image = done.IsCompletedSuccessfully ? done.Result : null;
+#pragma warning restore RS0030
         if (image is null)
         {
             log.Write($"Font: the atlas could not be made again from {path}; new characters stay '?'.");
+            Generation++; // the texts that left them out show them as '?' now
             return;
         }
         log.Write($"Font: the atlas now holds {image.Glyphs.Length} characters.");
@@ -111,7 +129,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     private void StartRebuild()
     {
         if (rebuilding is not null || waiting.Count == 0) return;
-        foreach (int cp in waiting) codepoints.Add(cp);
+        foreach (int cp in waiting)
+        {
+            codepoints.Add(cp);
+            inFlight.Add(cp);
+        }
         waiting.Clear();
         int[] cps = new int[codepoints.Count];
         codepoints.CopyTo(cps);
@@ -153,6 +175,11 @@ internal sealed unsafe class FontAtlas : IDisposable
         else UseBuiltIn();
         for (int i = 0; i < glyphs.Length; i++) glyphOfCodepoint.TryAdd(glyphs[i].Codepoint, i);
         fallbackGlyph = glyphOfCodepoint.TryGetValue('?', out int q) ? q : 0;
+        // The field's spread pads a glyph's box on every side; the built-in font's boxes are its ink.
+        float pad = IsGameFont ? 2 * DistanceField.Spread : 0;
+        CapHeight = glyphOfCodepoint.TryGetValue('H', out int h) && size > 0 && glyphs[h].Source.Height > pad
+            ? (glyphs[h].Source.Height - pad) / size
+            : DefaultCapHeight;
     }
 
     private void UseField(FieldAtlasImage image)

@@ -52,7 +52,9 @@ internal sealed class FontPreparation
     /// <summary>Waits for the worker and passes its notes on.</summary>
     public void Finish(GameLog log)
     {
+#pragma warning disable RS0030 // the start, before the first frame: the atlas is needed to draw at all
         task.Wait();
+#pragma warning restore RS0030
         foreach (string line in lines) log.Write(line);
     }
 

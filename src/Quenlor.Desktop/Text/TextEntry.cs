@@ -8,6 +8,9 @@ namespace Quenlor.Desktop.Text;
 /// </summary>
 internal sealed class TextEntry
 {
+    /// <summary>The glyph of a letter the atlas is still being made with: nothing is drawn in its place yet.</summary>
+    public const int Coming = -1;
+
     public int Version = -1;
     public float FontSize;
     public float WrapWidth;

@@ -48,8 +48,12 @@ internal sealed class TextLayout
                 if (cp == '\t') cp = ' ';
 
                 int glyph = atlas.GlyphIndex(cp, out bool found);
-                if (!found && atlas.IsGameFont) Missing.Add(cp);
                 float advance = Advance(atlas, glyph);
+                if (!found && atlas.IsGameFont)
+                {
+                    Missing.Add(cp);
+                    if (atlas.IsComing(cp)) glyph = TextEntry.Coming; // its room is kept, the '?' is not drawn
+                }
 
                 if (wrapWidth > 0 && cp != ' ' && pen + advance > wrapWidth && lastSpace >= lineStart)
                 {

@@ -14,6 +14,9 @@ internal static class SpritePainter
 {
     private const int Segments = 24;
 
+    /// <summary>Canvas units across a drawn line.</summary>
+    private const float LineWidth = 6f;
+
     private static readonly Color gold = new(255, 200, 40, 255);
     private static readonly Color red = new(230, 45, 45, 255);
     private static readonly Color amber = new(255, 176, 32, 255);
@@ -43,6 +46,8 @@ internal static class SpritePainter
             case SpriteKind.Hint: Hint(r, c, px, pressed); break;
             case SpriteKind.Badge: Badge(r, c, px); break;
             case SpriteKind.Shade: Shade(r, c); break;
+            case SpriteKind.LineRising: Line(new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y), c, px); break;
+            case SpriteKind.LineFalling: Line(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height), c, px); break;
             case SpriteKind.Gear: Gear(r, c); break;
             default:
                 if (pressed) c = Colors.Shade(c, 0.8f);
@@ -64,6 +69,15 @@ internal static class SpritePainter
         Raylib.DrawCircleV(center, radius, c);
         Raylib.DrawCircleV(center - new Vector2(radius * 0.25f, radius * 0.3f), radius * 0.45f, Colors.WithAlpha(Colors.Lighten(c, 0.5f), 0.6f));
         Raylib.DrawRing(center, radius - 4 * px, radius, 0, 360, 48, Colors.Shade(c, 0.75f));
+    }
+
+    /// <summary>A chart's line: round-capped so that joined segments meet without a notch.</summary>
+    private static void Line(Vector2 from, Vector2 to, Color c, float px)
+    {
+        float width = MathF.Max(1.5f, LineWidth * px);
+        Raylib.DrawLineEx(from, to, width, c);
+        Raylib.DrawCircleV(from, width * 0.5f, c);
+        Raylib.DrawCircleV(to, width * 0.5f, c);
     }
 
     private static void Panel(Rectangle r, Color c, float px)

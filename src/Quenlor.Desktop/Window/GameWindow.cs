@@ -62,7 +62,9 @@ internal sealed class GameWindow : IScreen, ISettingsDisplay
         get
         {
             ReadSettingsAhead();
+#pragma warning disable RS0030 // before the first frame: the read was started ahead and is a few lines of JSON
             return settingsAhead!.GetAwaiter().GetResult().Settings;
+#pragma warning restore RS0030
         }
     }
 
@@ -70,7 +72,9 @@ internal sealed class GameWindow : IScreen, ISettingsDisplay
     public bool Open(HostOptions options, bool throttled)
     {
         ReadSettingsAhead();
+#pragma warning disable RS0030 // before the window opens: the read was started ahead and is a few lines of JSON
         (WindowSettings? stored, string? problem) = settingsAhead!.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (problem is not null) log.Write(problem);
         WindowSettings? saved = options.Width is null ? stored : null;
         msaaSetting = stored?.Msaa;

@@ -1,4 +1,5 @@
 using System.Buffers;
+using Quenlor.Engine.Storage;
 using Quenlor.Engine.Storage.Json;
 using Quenlor.Platform.Settings;
 
@@ -9,6 +10,9 @@ public sealed class WindowSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>A few lines of JSON; anything this large is not ours (a link to <c>/dev/zero</c>, say).</summary>
+    private const int MaxFileBytes = 64 << 10;
+
     public int Width { get; set; } = WindowSizing.DefaultWidth;
 
     public int Height { get; set; } = WindowSizing.DefaultHeight;
@@ -16,9 +20,9 @@ public sealed class WindowSettings
     public bool FullScreen { get; set; }
 
     /// <summary>The music's and the effects' volume in percent, 0 to 100 in steps of 10.</summary>
-    public int MusicVolume { get; set; } = 100;
+    public int MusicVolume { get; set; } = VolumeSteps.Max;
 
-    public int EffectsVolume { get; set; } = 100;
+    public int EffectsVolume { get; set; } = VolumeSteps.Max;
 
     /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
     public bool? Msaa { get; set; }
@@ -31,67 +35,88 @@ public sealed class WindowSettings
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "QuenlorChoice");
 
     /// <summary>
-    /// The remembered settings, or null when there are none or they cannot be read. A value of the wrong kind
-    /// keeps its default; <paramref name="problem"/> then names what was left out, in one line for the log.
+    /// The remembered settings, or null when there are none or they cannot be read (then a damaged file is kept
+    /// aside and the backup tried). A value of the wrong kind, or a volume off the slider, keeps its default;
+    /// <paramref name="problem"/> then names what was left out, in one line for the log.
     /// </summary>
     public static WindowSettings? Load(string path, out string? problem)
     {
-        problem = null;
+        var ignored = new List<string>();
+        var outOfRange = new List<string>();
+        GuardedRead<WindowSettings> read = Guarded(path).Load(bytes => Parse(bytes, ignored, outOfRange), "the defaults are used");
+        var said = new List<string>(2);
+        if (ignored.Count > 0) said.Add($"{string.Join(", ", ignored)} of the wrong kind");
+        if (outOfRange.Count > 0) said.Add($"{string.Join(", ", outOfRange)} not 0 to 100 in steps of 10");
+        problem = read.Line is not null ? $"{Path.GetDirectoryName(Path.GetFullPath(path))}: {read.Line}"
+            : said.Count > 0 ? $"{path}: {string.Join("; ", said)}, left at the default."
+            : null;
+        return read.Value;
+    }
+
+    /// <summary>Writes the file as the profile is written; false (and nothing thrown) when the folder cannot be written.</summary>
+    public bool Save(string path)
+    {
+        var text = new ArrayBufferWriter<byte>(256);
+        var json = new JsonWriter(text);
+        json.StartObject();
+        json.Number("width", Width);
+        json.Number("height", Height);
+        json.Boolean("fullScreen", FullScreen);
+        json.Number("musicVolume", MusicVolume);
+        json.Number("effectsVolume", EffectsVolume);
+        if (Msaa is bool msaa) json.Boolean("msaa", msaa);
+        if (LeaderboardUrl is not null) json.Text("leaderboardUrl", LeaderboardUrl);
+        json.EndObject();
         try
         {
-            if (!File.Exists(path)) return null;
-            JsonValue? root = JsonValue.Parse(File.ReadAllBytes(path), JsonReader.DeepestNesting, out string? notJson);
-            if (root is null)
-            {
-                problem = $"{path} cannot be read ({notJson}){KeptAside(path)}; the defaults are used.";
-                return null;
-            }
-            if (root.Kind != JsonKind.Object)
-            {
-                problem = $"{path} holds no settings{KeptAside(path)}; the defaults are used.";
-                return null;
-            }
-            var s = new WindowSettings();
-            var ignored = new List<string>();
-            var outOfRange = new List<string>();
-            if (root["musicVolume"] is { } mv) s.MusicVolume = Volume(mv, "musicVolume", ignored, outOfRange) ?? s.MusicVolume;
-            if (root["effectsVolume"] is { } ev) s.EffectsVolume = Volume(ev, "effectsVolume", ignored, outOfRange) ?? s.EffectsVolume;
-            if (root["width"] is { } w)
-            {
-                if (w.TryGetInt32(out int width)) s.Width = width;
-                else ignored.Add("width");
-            }
-            if (root["height"] is { } h)
-            {
-                if (h.TryGetInt32(out int height)) s.Height = height;
-                else ignored.Add("height");
-            }
-            if (root["fullScreen"] is { } f)
-            {
-                if (f.IsBoolean) s.FullScreen = f.Kind == JsonKind.True;
-                else ignored.Add("fullScreen");
-            }
-            if (root["msaa"] is { } m)
-            {
-                if (m.IsBoolean) s.Msaa = m.Kind == JsonKind.True;
-                else ignored.Add("msaa");
-            }
-            if (root["leaderboardUrl"] is { } u)
-            {
-                if (u.Kind == JsonKind.String) s.LeaderboardUrl = u.Text;
-                else if (u.Kind != JsonKind.Null) ignored.Add("leaderboardUrl");
-            }
-            var said = new List<string>(2);
-            if (ignored.Count > 0) said.Add($"{string.Join(", ", ignored)} of the wrong kind");
-            if (outOfRange.Count > 0) said.Add($"{string.Join(", ", outOfRange)} not 0 to 100 in steps of 10");
-            if (said.Count > 0) problem = $"{path}: {string.Join("; ", said)}, left at the default.";
-            return s;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Guarded(path).Write(text.WrittenSpan);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (DataFileSystem.IsFileProblem(e))
         {
-            problem = $"{path} cannot be read ({e.Message}); the defaults are used.";
-            return null;
+            return false;
         }
+    }
+
+    private static GuardedFile Guarded(string path) => GuardedFile.At(path, MaxFileBytes, DataFileSystem.Instance);
+
+    private static (WindowSettings? Value, string? Problem) Parse(ReadOnlyMemory<byte> bytes, List<string> ignored, List<string> outOfRange)
+    {
+        JsonValue? root = JsonValue.Parse(bytes.Span, JsonReader.DeepestNesting, out string? notJson);
+        if (root is null) return (null, notJson);
+        if (root.Kind != JsonKind.Object) return (null, "it holds no settings");
+        var s = new WindowSettings();
+        ignored.Clear(); // a damaged file and then its backup: only the one kept counts
+        outOfRange.Clear();
+        if (root["musicVolume"] is { } mv) s.MusicVolume = Volume(mv, "musicVolume", ignored, outOfRange) ?? s.MusicVolume;
+        if (root["effectsVolume"] is { } ev) s.EffectsVolume = Volume(ev, "effectsVolume", ignored, outOfRange) ?? s.EffectsVolume;
+        if (root["width"] is { } w)
+        {
+            if (w.TryGetInt32(out int width)) s.Width = width;
+            else ignored.Add("width");
+        }
+        if (root["height"] is { } h)
+        {
+            if (h.TryGetInt32(out int height)) s.Height = height;
+            else ignored.Add("height");
+        }
+        if (root["fullScreen"] is { } f)
+        {
+            if (f.IsBoolean) s.FullScreen = f.Kind == JsonKind.True;
+            else ignored.Add("fullScreen");
+        }
+        if (root["msaa"] is { } m)
+        {
+            if (m.IsBoolean) s.Msaa = m.Kind == JsonKind.True;
+            else ignored.Add("msaa");
+        }
+        if (root["leaderboardUrl"] is { } u)
+        {
+            if (u.Kind == JsonKind.String) s.LeaderboardUrl = u.Text;
+            else if (u.Kind != JsonKind.Null) ignored.Add("leaderboardUrl");
+        }
+        return (s, null);
     }
 
     /// <summary>A volume as the settings write it, or null (and the key named in its list) when it is not one.</summary>
@@ -105,47 +130,5 @@ public sealed class WindowSettings
         if (v.TryGetInt32(out int percent) && VolumeSteps.IsValid(percent)) return percent;
         outOfRange.Add(key);
         return null;
-    }
-
-    // The next save replaces a file that does not read; a copy stays for whoever wants to see what it held.
-    private static string KeptAside(string path)
-    {
-        try
-        {
-            File.Copy(path, path + ".corrupt", overwrite: true);
-            return $", kept as {FileName}.corrupt";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
-
-    /// <summary>Writes the file; false (and nothing thrown) when the folder cannot be written.</summary>
-    public bool Save(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string tmp = path + ".tmp";
-            var text = new ArrayBufferWriter<byte>(256);
-            var json = new JsonWriter(text);
-            json.StartObject();
-            json.Number("width", Width);
-            json.Number("height", Height);
-            json.Boolean("fullScreen", FullScreen);
-            json.Number("musicVolume", MusicVolume);
-            json.Number("effectsVolume", EffectsVolume);
-            if (Msaa is bool msaa) json.Boolean("msaa", msaa);
-            if (LeaderboardUrl is not null) json.Text("leaderboardUrl", LeaderboardUrl);
-            json.EndObject();
-            File.WriteAllBytes(tmp, text.WrittenSpan);
-            File.Move(tmp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 }

@@ -39,7 +39,7 @@ public static class DataFolder
             problem = "";
             return true;
         }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
+        catch (Exception e) when (DataFileSystem.IsFileProblem(e))
         {
             problem = e.Message;
             return false;

@@ -83,7 +83,7 @@ public sealed class DataFolderLock : IDisposable
             held.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
             held.Flush();
         }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
+        catch (Exception e) when (DataFileSystem.IsFileProblem(e))
         {
             // The id is only for the message; the lock holds without it.
         }
@@ -112,7 +112,7 @@ public sealed class DataFolderLock : IDisposable
             busy = true;
             return null;
         }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
+        catch (Exception e) when (DataFileSystem.IsFileProblem(e))
         {
             return null;
         }

@@ -34,13 +34,11 @@ public sealed class ProfileFile : IProfilePersistence
     private static readonly Comparison<KeyValuePair<string, ProfileValue>> byKey =
         static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
-    private readonly IProfileFileSystem files;
     private readonly GameLog log;
     private readonly TextWriter errors;
     private readonly ProfileRules rules;
     private readonly bool inlineWrites;
-    private readonly string path;
-    private readonly string backupPath;
+    private readonly GuardedFile guarded;
     private readonly List<KeyValuePair<string, ProfileValue>> entries = new(16);
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private ProfileWriter? disk;
@@ -51,23 +49,20 @@ public sealed class ProfileFile : IProfilePersistence
     private long seenWritten;
     private long seenFailed;
     private bool saveNeeded;
-    private bool mainParses = true;
     private double now;
     private double lastSaveAt = double.NegativeInfinity;
     private double retryAt = double.NegativeInfinity;
     private bool failureLogged;
     private bool cannotSaveSaid;
 
-    private ProfileFile(string folder, GameLog log, IProfileFileSystem files, TextWriter errors, ProfileRules rules, bool inlineWrites)
+    private ProfileFile(string folder, GameLog log, IDataFileSystem files, TextWriter errors, ProfileRules rules, bool inlineWrites)
     {
         Folder = folder;
         this.log = log;
-        this.files = files;
         this.errors = errors;
         this.rules = rules;
         this.inlineWrites = inlineWrites;
-        path = Path.Combine(folder, FileName);
-        backupPath = Path.Combine(folder, BackupFileName);
+        guarded = new GuardedFile(folder, FileName, MaxFileBytes, files);
     }
 
     public string Folder { get; }
@@ -99,26 +94,26 @@ public sealed class ProfileFile : IProfilePersistence
         set => Disk.DiskTimeObserver = value;
     }
 
-    private ProfileWriter Disk => disk ??= new ProfileWriter(files, Folder, mainParses, inlineWrites);
+    private ProfileWriter Disk => disk ??= new ProfileWriter(guarded, inlineWrites);
 
     /// <summary>Creates the folder if needed and loads the profile, falling back to the backup, then to a fresh profile.</summary>
     public static ProfileFile Open(string folder, GameLog log) => Open(folder, log, ProfileRules.None);
 
     /// <summary>As <see cref="Open(string, GameLog)"/>, leaving out loaded values that break the game's rules.</summary>
     public static ProfileFile Open(string folder, GameLog log, ProfileRules rules) =>
-        Open(folder, log, ProfileFileSystem.Instance, Console.Error, rules);
+        Open(folder, log, DataFileSystem.Instance, Console.Error, rules);
 
     /// <summary>As <see cref="Open(string, GameLog)"/>, for a host whose log already reaches the console: the warning goes to <paramref name="console"/> instead.</summary>
-    public static ProfileFile Open(string folder, GameLog log, TextWriter console) => Open(folder, log, ProfileFileSystem.Instance, console);
+    public static ProfileFile Open(string folder, GameLog log, TextWriter console) => Open(folder, log, DataFileSystem.Instance, console);
 
     /// <summary>Both: the game's rules, and the console warning sent to <paramref name="console"/>.</summary>
     public static ProfileFile Open(string folder, GameLog log, ProfileRules rules, TextWriter console) =>
-        Open(folder, log, ProfileFileSystem.Instance, console, rules);
+        Open(folder, log, DataFileSystem.Instance, console, rules);
 
     internal static ProfileFile Open(
         string folder,
         GameLog log,
-        IProfileFileSystem files,
+        IDataFileSystem files,
         TextWriter errors,
         ProfileRules? rules = null,
         bool inlineWrites = false)
@@ -155,7 +150,7 @@ public sealed class ProfileFile : IProfilePersistence
         Flush();
         if (disk is not null && !disk.WaitUntilIdle(FinalSaveLimit))
         {
-            log.Write($"The last save to {path} is still not on disk after {FinalSaveLimit.TotalSeconds:0} s; the previous save is kept.");
+            log.Write($"The last save to {guarded.FilePath} is still not on disk after {FinalSaveLimit.TotalSeconds:0} s; the previous save is kept.");
         }
         Collect();
     }
@@ -179,7 +174,7 @@ public sealed class ProfileFile : IProfilePersistence
             keptAs = "the last save is still not on disk";
             return false;
         }
-        if (!DatedBackup.KeepAside(files, Folder, FileName, "profile", stamp, out keptAs)) return false;
+        if (!guarded.KeepAside("profile", stamp, out keptAs)) return false;
         Store.ReplaceAll([]);
         saveNeeded = true;
         return true;
@@ -241,7 +236,7 @@ public sealed class ProfileFile : IProfilePersistence
         }
         if (failureLogged || cannotSaveSaid) return;
         failureLogged = true;
-        log.Write($"Could not save the profile to {path} ({e.Message}); the previous save is kept and saving will be retried.");
+        log.Write($"Could not save the profile to {guarded.FilePath} ({e.Message}); the previous save is kept and saving will be retried.");
     }
 
     /// <summary>Said once, in the log and on the console: the game goes on, but this session's progress stays in memory.</summary>
@@ -256,62 +251,17 @@ public sealed class ProfileFile : IProfilePersistence
 
     private void Load()
     {
-        var loaded = new List<KeyValuePair<string, ProfileValue>>();
-        var skipped = new List<string>();
-        var broken = new List<string>();
-        string? mainProblem = TryRead(path, loaded, skipped, broken, out bool mainExists);
-        if (mainExists && mainProblem is null)
-        {
-            Store.ReplaceAll(loaded);
-            if (Remarks(skipped, broken) is { } remarks) log.Write($"Loaded {FileName}, {remarks}.");
-            MarkLoaded();
-            return;
-        }
-
-        var line = new List<string>(4);
-        if (mainExists)
-        {
-            line.Add($"{FileName} is damaged: {mainProblem}");
-            // Left where it is, its bytes must not become the backup: the next save goes over it instead.
-            mainParses = SetAside(path, CorruptFileName, out string aside);
-            line.Add(aside);
-        }
-        else
-        {
-            line.Add($"{FileName} is missing");
-        }
-
-        string? backupProblem = TryRead(backupPath, loaded, skipped, broken, out bool backupExists);
-        if (backupExists && backupProblem is null)
-        {
-            Store.ReplaceAll(loaded);
-            line.Add(Remarks(skipped, broken) is { } remarks
-                ? $"restored the last good copy from {BackupFileName}, {remarks}"
-                : $"restored the last good copy from {BackupFileName}");
-        }
-        else if (backupExists)
-        {
-            line.Add($"{BackupFileName} is damaged too: {backupProblem}");
-            SetAside(backupPath, CorruptBackupFileName, out string aside);
-            line.Add(aside);
-            line.Add("starting with a fresh profile");
-        }
-        else if (mainExists)
-        {
-            line.Add("there is no backup; starting with a fresh profile");
-        }
-        else
-        {
-            // A first start: nothing to say, but the profile is written at the first save point, so a
-            // folder that cannot be written is found (and said) now rather than at the first coin.
-            MarkLoaded();
-            saveNeeded = true;
-            return;
-        }
-
-        log.Write(string.Join("; ", line) + ".");
+        GuardedRead<LoadedProfile> read = guarded.Load(Parse, "starting with a fresh profile", static p => p.Remarks);
+        if (read.Value is { } profile) Store.ReplaceAll(profile.Entries);
         MarkLoaded();
-        // Write the recovered profile back at the first chance, so profile.json is whole again.
+        if (read.Source == GuardedSource.File)
+        {
+            if (read.Value!.Remarks is { } remarks) log.Write($"Loaded {FileName}, {remarks}.");
+            return;
+        }
+        if (read.Line is not null) log.Write(read.Line);
+        // Write the recovered (or fresh) profile at the first chance, so profile.json is whole again; on a first
+        // start that also finds (and says) a folder that cannot be written now rather than at the first coin.
         saveNeeded = true;
     }
 
@@ -321,38 +271,15 @@ public sealed class ProfileFile : IProfilePersistence
         handedFloat = Store.FloatVersion;
     }
 
-    /// <summary>Null when the file exists and is good (its content in <paramref name="into"/>), else why not.</summary>
-    private string? TryRead(
-        string file,
-        List<KeyValuePair<string, ProfileValue>> into,
-        List<string> skipped,
-        List<string> broken,
-        out bool exists)
+    private (LoadedProfile? Value, string? Problem) Parse(ReadOnlyMemory<byte> bytes)
     {
-        into.Clear();
-        skipped.Clear();
-        broken.Clear();
-        byte[]? bytes = files.TryReadAll(file, MaxFileBytes, out exists, out string unread);
-        if (bytes is null) return unread;
-        string? problem = ProfileFileFormat.Read(bytes, into, skipped);
-        if (problem is null) rules.Apply(into, broken);
-        return problem;
-    }
-
-    /// <summary>Moves a damaged file out of the way so the next save cannot turn it into the backup.</summary>
-    private bool SetAside(string file, string asName, out string said)
-    {
-        try
-        {
-            files.Move(file, Path.Combine(Folder, asName));
-            said = $"kept it as {asName}";
-            return true;
-        }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            said = $"could not keep it aside as {asName} ({e.Message})";
-            return false;
-        }
+        var entries = new List<KeyValuePair<string, ProfileValue>>();
+        var skipped = new List<string>();
+        string? problem = ProfileFileFormat.Read(bytes.Span, entries, skipped);
+        if (problem is not null) return (null, problem);
+        var broken = new List<string>();
+        rules.Apply(entries, broken);
+        return (new LoadedProfile(entries, Remarks(skipped, broken)), null);
     }
 
     /// <summary>What loading left out, for the load line; null when it kept everything.</summary>
@@ -370,3 +297,4 @@ public sealed class ProfileFile : IProfilePersistence
         return parts.Count == 0 ? null : string.Join("; ", parts);
     }
 }
+

@@ -5,8 +5,8 @@ namespace Quenlor.Engine.Storage;
 /// <summary>
 /// Writes profile snapshots off the main thread, one at a time and in the order they were handed over.
 /// Only the newest snapshot waits: one handed over while a write runs replaces any older one still waiting.
-/// Each write goes to the temporary file, is flushed to the disk, replaces <c>profile.json</c> (its old content
-/// becoming the backup, unless it did not parse) and then the folder is flushed, so the rename is durable too.
+/// Each write is a <see cref="GuardedFile.Write"/>: the temporary file flushed to the disk, an atomic replace of
+/// <c>profile.json</c> keeping the old one as the backup, and the folder flushed.
 /// The writer never logs: the main thread reads <see cref="Read"/> and says what needs saying.
 /// </summary>
 /// <remarks>
@@ -22,11 +22,7 @@ internal sealed class ProfileWriter
     public static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(8);
     public static readonly TimeSpan IdleLife = TimeSpan.FromSeconds(10);
 
-    private readonly IProfileFileSystem files;
-    private readonly string folder;
-    private readonly string path;
-    private readonly string tempPath;
-    private readonly string backupPath;
+    private readonly GuardedFile file;
     private readonly bool inline;
     private readonly long idleTicks = (long)(IdleLife.TotalSeconds * Stopwatch.Frequency);
     private readonly object gate = new(); // a Monitor, not a Lock: waiting for the writer needs Wait and Pulse
@@ -50,22 +46,14 @@ internal sealed class ProfileWriter
     // The writer's own.
     private byte[] writing = new byte[1024];
     private long taken;
-    private bool mainParses;
 
-    /// <param name="files">The disk it writes through.</param>
-    /// <param name="folder">The folder holding the profile and its backup.</param>
-    /// <param name="mainParses">False when <c>profile.json</c> is there but did not parse: it must never become the backup.</param>
+    /// <param name="file">The profile's file, already loaded.</param>
     /// <param name="inline">Writes on the calling thread, for tests that need each save done when the call returns.</param>
-    public ProfileWriter(IProfileFileSystem files, string folder, bool mainParses, bool inline)
+    public ProfileWriter(GuardedFile file, bool inline)
     {
-        this.files = files;
-        this.folder = folder;
-        this.mainParses = mainParses;
+        this.file = file;
         this.inline = inline;
         loop = Loop;
-        path = Path.Combine(folder, ProfileFile.FileName);
-        tempPath = Path.Combine(folder, ProfileFile.TempFileName);
-        backupPath = Path.Combine(folder, ProfileFile.BackupFileName);
     }
 
     /// <summary>Seconds each write spent on the disk, reported from the writer's thread (the bench listens).</summary>
@@ -198,30 +186,13 @@ internal sealed class ProfileWriter
     {
         try
         {
-            files.WriteDurably(tempPath, writing.AsSpan(0, length));
-            if (mainParses && files.Exists(path)) files.Replace(tempPath, path, backupPath);
-            else files.Move(tempPath, path); // the first save, or over a file whose bytes did not parse
-            mainParses = true;
-            files.FlushFolder(folder);
+            file.Write(writing.AsSpan(0, length));
             return null;
         }
         catch (Exception e)
         {
             // Whatever went wrong, the old file is still whole; the writer lives on for the next snapshot.
-            TryDelete(tempPath);
             return e;
-        }
-    }
-
-    private void TryDelete(string file)
-    {
-        try
-        {
-            files.Delete(file);
-        }
-        catch (Exception e) when (ProfileFileSystem.IsFileProblem(e))
-        {
-            // A stale temporary file is harmless: the next save truncates it.
         }
     }
 }

@@ -17,5 +17,11 @@ public enum SpriteKind
     Hint,
     Badge,
     Shade,
+
+    /// <summary>A line from the rectangle's bottom-left corner to its top-right one (a chart's rise).</summary>
+    LineRising,
+
+    /// <summary>A line from the rectangle's top-left corner to its bottom-right one (a chart's fall).</summary>
+    LineFalling,
     Gear,
 }

@@ -48,7 +48,7 @@ public abstract class UiElement : Behaviour
     {
     }
 
-    /// <summary>Places the element by its centre, relative to the parent's centre.</summary>
+    /// <summary>Sets the offset from the anchor and the size (by its centre from the parent's centre, unless anchor and pivot were changed; see <see cref="UiPlacement"/>).</summary>
     public void Place(float x, float y, float width, float height)
     {
         Offset = new Vector2(x, y);

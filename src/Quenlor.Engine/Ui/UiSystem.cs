@@ -38,9 +38,6 @@ public sealed class UiSystem
     /// <summary>The element holding the current press, if any.</summary>
     internal UiElement? Captured => captured;
 
-    /// <summary>Screens and panels open as the focus last saw them, the screen itself included: above one, a panel is up.</summary>
-    public int OpenScopes => scopes.Count;
-
     /// <summary>The element the confirm key would press, if any.</summary>
     public UiElement? Focused => focused;
 
@@ -49,6 +46,21 @@ public sealed class UiSystem
 
     /// <summary>A joystick that nothing covers takes the direction keys for walking; the focus keys rest meanwhile.</summary>
     public bool IsWalking => walking;
+
+    /// <summary>
+    /// Whether a panel of <paramref name="scene"/> is up now (the game's or a platform's): a platform panel asked for
+    /// meanwhile waits until this is false, so no panel ever opens over another.
+    /// </summary>
+    public bool IsPanelOpen(Scene? scene)
+    {
+        if (scene is null) return false;
+        ListScene(scene);
+        for (int i = 0; i < sceneScopes.Count; i++)
+        {
+            if (sceneScopes[i].IsPanel && sceneScopes[i].IsOpen) return true;
+        }
+        return false;
+    }
 
     internal void Process(InputState input, Scene? scene, double now)
     {

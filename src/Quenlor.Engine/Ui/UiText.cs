@@ -19,6 +19,9 @@ public sealed class UiText : UiElement
 
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 
+    /// <summary>Drawn over a dark drop shadow, so it reads on light and dark alike (text that floats over the scene).</summary>
+    public bool Shadowed { get; set; }
+
     /// <summary>Interpret &lt;color=#RRGGBB&gt; spans.</summary>
     public bool RichText { get; set; } = true;
 

@@ -8,7 +8,7 @@ using Quenlor.Game.Profile;
 namespace Quenlor.Game.Ads;
 
 /// <summary>The game's look for the local networks' demo video card, in the player's stored language.</summary>
-public sealed class AdDemoCard : IDemoCardContent
+public sealed class AdDemoCard : IDemoCardContent, ITextSource
 {
     private readonly DemoCardLook english = Make(p => p.En);
     private readonly DemoCardLook korean = Make(p => p.Kr);
@@ -16,11 +16,18 @@ public sealed class AdDemoCard : IDemoCardContent
     public DemoCardLook LookFor(World world) =>
         world.Profile.GetFlag(ProfileKeys.IsKrOn, false) ? korean : english;
 
+    /// <summary>Every word of the card in both languages, so that it never opens on letters the font still lacks.</summary>
+    public void CollectCharacters(ISet<int> into)
+    {
+        english.CollectCharacters(into);
+        korean.CollectCharacters(into);
+    }
+
     private static DemoCardLook Make(Func<Phrase, string> pick) => new()
     {
         Badge = pick(AdWords.CardBadge),
         TestBadge = pick(AdWords.CardTestBadge),
-        Title = AdWords.CardTitle,
+        Title = pick(AdWords.CardTitle),
         Caption = pick(AdWords.CardCaption),
         WatchLine = pick(AdWords.CardWatch),
         EarnedLine = pick(AdWords.CardEarned),

@@ -2,39 +2,23 @@ using System.Numerics;
 using Quenlor.Engine;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
-using Quenlor.Game.Content.Text;
 
 namespace Quenlor.Game.Scenes;
 
-/// <summary>Makes UI objects placed by their centre from the parent's top-left corner.</summary>
+/// <summary>The game's scenes' UI objects, placed by their centre from the parent's top-left corner, and its language pairs.</summary>
 internal static class UiFactory
 {
     private const string EnglishSuffix = "_En";
     private const string KoreanSuffix = "_Kr";
 
-    public static UiText Text(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, float fontSize, Color4 color, string text)
-    {
-        SceneObject obj = scenes.CreateObject(name, parent);
-        var ui = new UiText { FontSize = fontSize, Color = color, Text = text };
-        Place(ui, rect);
-        return obj.Attach(ui);
-    }
+    public static UiText Text(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, float fontSize, Color4 color, string text) =>
+        Add(scenes, name, parent, new UiText { FontSize = fontSize, Color = color, Text = text }, rect);
 
-    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color)
-    {
-        SceneObject obj = scenes.CreateObject(name, parent);
-        var ui = new UiImage { Sprite = sprite, Color = color };
-        Place(ui, rect);
-        return obj.Attach(ui);
-    }
+    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color) =>
+        Add(scenes, name, parent, new UiImage { Sprite = sprite, Color = color }, rect);
 
-    public static UiButton Button(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color, Action? onClick)
-    {
-        SceneObject obj = scenes.CreateObject(name, parent);
-        var ui = new UiButton { Sprite = sprite, Color = color, OnClick = onClick };
-        Place(ui, rect);
-        return obj.Attach(ui);
-    }
+    public static UiButton Button(SceneManager scenes, string name, SceneObject? parent, Vector4 rect, SpriteKind sprite, Color4 color, Action? onClick) =>
+        Add(scenes, name, parent, new UiButton { Sprite = sprite, Color = color, OnClick = onClick }, rect);
 
     /// <summary>An English text shown and its Korean twin hidden, named <paramref name="baseName"/>_En and _Kr.</summary>
     public static (UiText En, UiText Kr) TextPair(SceneManager scenes, string baseName, SceneObject? parent, Vector4 rect, float fontSize, Color4 color, Phrase phrase)
@@ -48,11 +32,7 @@ internal static class UiFactory
     /// <summary>Centre x, centre y, width, height.</summary>
     public static Vector4 Rect(float x, float y, float width, float height) => new(x, y, width, height);
 
-    private static void Place(UiElement e, Vector4 rect)
-    {
-        e.Anchor = Vector2.Zero;
-        e.Pivot = new Vector2(0.5f, 0.5f);
-        e.Offset = new Vector2(rect.X, rect.Y);
-        e.Size = new Vector2(rect.Z, rect.W);
-    }
+    private static T Add<T>(SceneManager scenes, string name, SceneObject? parent, T element, Vector4 rect)
+        where T : UiElement =>
+        UiPlacement.CentreFromCorner.Add(scenes, name, parent, element, rect.X, rect.Y, rect.Z, rect.W);
 }

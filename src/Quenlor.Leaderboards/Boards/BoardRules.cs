@@ -2,11 +2,9 @@ using Quenlor.Game.Deployment;
 
 namespace Quenlor.Leaderboards.Boards;
 
-/// <summary>The boards this service keeps and what each accepts.</summary>
+/// <summary>What each board accepts.</summary>
 internal static class BoardRules
 {
-    public static bool IsKnown(string board) => board == LeaderboardIds.leaderboard_coin_ranking || board == LeaderboardIds.leaderboard_integration_ranking;
-
     /// <summary>Why a score cannot stand on a board; null when it can.</summary>
     public static string? Refusal(string board, long score)
     {

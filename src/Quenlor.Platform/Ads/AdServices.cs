@@ -1,5 +1,6 @@
 using Quenlor.Engine;
 using Quenlor.Engine.GameServices;
+using Quenlor.Engine.Ui;
 using Quenlor.Platform.Ads.Local;
 
 namespace Quenlor.Platform.Ads;
@@ -8,7 +9,7 @@ namespace Quenlor.Platform.Ads;
 /// The two rewarded-video networks of a world. Unless they are made with other providers they are served by
 /// the local demo, whose settings (load time, failures, video length, card content) live here.
 /// </summary>
-public sealed class AdServices : IFrameBoundService
+public sealed class AdServices : IFrameBoundService, ITextSource
 {
     private readonly TavikProvider? tavikProvider;
     private readonly VexaAdProvider? vexaAdProvider;
@@ -51,6 +52,13 @@ public sealed class AdServices : IFrameBoundService
 
     public void Flush()
     {
+    }
+
+    /// <summary>The words of the demo cards, in every language their content can show.</summary>
+    public void CollectCharacters(ISet<int> into)
+    {
+        if (Local.Content is ITextSource words) words.CollectCharacters(into);
+        else DemoCardLook.Default.CollectCharacters(into);
     }
 
     private static InvalidOperationException Unbound() => new("The ad services are not part of a world yet.");

@@ -5,7 +5,6 @@ using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Ui;
 using Quenlor.Platform.GameServices;
-using Quenlor.Platform.GameServices.Local;
 
 namespace Quenlor.Platform.Settings;
 
@@ -68,7 +67,7 @@ public sealed class SettingsPanel : IFrameBoundService, ITextSource
     public void Open()
     {
         if (world?.Scenes.Active is null || IsOpen) return;
-        if (world.Ui.OpenScopes > 1) return; // never over another panel
+        if (world.Ui.IsPanelOpen(world.Scenes.Active)) return; // never over another panel
         if (options.CanOpen?.Invoke() == false) return;
         bool korean = Korean();
         fullScreen = options.Display?.FullScreen ?? false;
@@ -111,7 +110,7 @@ public sealed class SettingsPanel : IFrameBoundService, ITextSource
         Characters.Add(into, "0123456789%×<>+-…");
         foreach (System.Reflection.PropertyInfo p in typeof(SettingsWords).GetProperties())
         {
-            if (p.GetValue(words) is ServicePhrase phrase) Characters.Add(into, phrase);
+            if (p.GetValue(words) is Phrase phrase) Characters.Add(into, phrase);
         }
         foreach (ControlRow r in words.ControlRows)
         {

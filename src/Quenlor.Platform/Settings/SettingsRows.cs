@@ -193,7 +193,7 @@ internal sealed class SettingsRows
     private void SetWords(bool korean)
     {
         title!.Text = words.Title.In(korean);
-        ServicePhrase[] names = [words.Language, words.Music, words.Effects, words.FullScreen, words.WindowSize, words.Controls, words.BoardName, words.StartOver];
+        Phrase[] names = [words.Language, words.Music, words.Effects, words.FullScreen, words.WindowSize, words.Controls, words.BoardName, words.StartOver];
         for (int i = 0; i < Count; i++)
         {
             string text = names[i].In(korean);

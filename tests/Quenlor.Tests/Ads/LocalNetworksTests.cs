@@ -4,7 +4,6 @@ using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 using Quenlor.Engine;
 using Quenlor.Game.Ads;
-using Quenlor.Game.Content.Text;
 using Quenlor.Game.Profile;
 using Quenlor.Platform.Ads.Local;
 using Quenlor.Platform.Ads;
@@ -255,9 +254,9 @@ public class LocalNetworksTests
     }
 
     [Theory]
-    [InlineData("false", "SKIP")]
-    [InlineData("true", "건너뛰기")]
-    public void The_card_speaks_the_players_language_with_the_games_words(string isKrOn, string skip)
+    [InlineData("false", "SKIP", "QUENLOR CHOICE")]
+    [InlineData("true", "건너뛰기", "쿠엔로르 초이스")]
+    public void The_card_speaks_the_players_language_with_the_games_words(string isKrOn, string skip, string title)
     {
         var desk = new Desk(new LocalAdSettings { Content = new AdDemoCard() });
         desk.World.Profile.SetString(ProfileKeys.IsKrOn, isKrOn);
@@ -266,7 +265,7 @@ public class LocalNetworksTests
         desk.Vexa.Show("rewardedVideo", new ShowOptions());
 
         Assert.Equal(skip, desk.CardText("CloseLabel"));
-        Assert.Equal(AdWords.CardTitle, desk.CardText("Title"));
+        Assert.Equal(title, desk.CardText("Title"));
     }
 
     [Fact]

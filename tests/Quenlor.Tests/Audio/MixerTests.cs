@@ -88,7 +88,6 @@ public class MixerTests
         t.Start((_, w) => w.Scenes.CreateObject("Cue").Attach(new SoundPlayer { Clip = sine, PlayOnCreate = true }));
         var recorded = new float[Mixer.SampleRate * 2 * 2];
         int written = 0;
-        long pulledDuringStall = 0;
         using var stop = new ManualResetEventSlim();
 
         // Pulls a block every 10 ms, as a sound card does, whatever the main thread is doing.
@@ -105,14 +104,13 @@ public class MixerTests
 
         t.Step(3);
         long before = t.World.Mixer.RenderedFrames;
-        Thread.Sleep(300); // the stalled frame
-        pulledDuringStall = t.World.Mixer.RenderedFrames - before;
+        // The stalled frame: the main thread steps nothing until the device has pulled some thirty blocks on its own.
+        Assert.True(SpinWait.SpinUntil(() => t.World.Mixer.RenderedFrames - before >= Block * 30, 10_000), "the device thread stopped pulling while the main thread stalled");
         t.Step(3);
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref written) >= recorded.Length - Block * 2, 10_000), "the device thread stopped pulling");
         stop.Set();
         device.Join();
 
-        Assert.True(pulledDuringStall >= Block * 3, $"only {pulledDuringStall} frames were pulled in 300 ms"); // about 30 blocks unloaded
         int first = Array.FindIndex(recorded, s => s != 0) / 2;
         Assert.InRange(first, 0, Block);
         for (int f = 0; f < sine.FrameCount; f++)

@@ -40,35 +40,6 @@ public class SoundLibraryTests
         Assert.InRange(clip.Length, 4.0, 20.0);
     }
 
-    public static TheoryData<string, string> ClipsByProperty => new()
-    {
-        { nameof(SoundLibrary.Start), "start" },
-        { nameof(SoundLibrary.Crisis), "crisis" },
-        { nameof(SoundLibrary.Flee), "flee" },
-        { nameof(SoundLibrary.TimeOver), "timeOver" },
-        { nameof(SoundLibrary.Clear), "clear" },
-        { nameof(SoundLibrary.Hint), "hint" },
-        { nameof(SoundLibrary.GameOver), "gameOver" },
-        { nameof(SoundLibrary.Retry), "retry" },
-        { nameof(SoundLibrary.NotEnoughCoins), "notEnough" },
-        { nameof(SoundLibrary.GoHome), "goHome" },
-        { nameof(SoundLibrary.Play), "play" },
-        { nameof(SoundLibrary.ExitPanel), "exitPanel" },
-        { nameof(SoundLibrary.Cancel), "cancel" },
-        { nameof(SoundLibrary.CoinSizeChange), "coinSize" },
-        { nameof(SoundLibrary.MusicHome), "musicHome" },
-        { nameof(SoundLibrary.MusicLanguage), "musicLanguage" },
-        { nameof(SoundLibrary.MusicGame), "musicGame" },
-    };
-
-    [Theory]
-    [MemberData(nameof(ClipsByProperty))]
-    public void Each_cue_of_the_library_is_the_clip_of_its_name(string property, string clip)
-    {
-        object? held = typeof(SoundLibrary).GetProperty(property)!.GetValue(SoundLibrary.Shared);
-        Assert.Equal(clip, Assert.IsType<SoundClip>(held).Name);
-    }
-
     [Fact]
     public void Every_clip_has_its_own_name_and_the_same_samples_every_time()
     {

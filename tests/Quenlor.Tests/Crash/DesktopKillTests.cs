@@ -13,6 +13,7 @@ namespace Quenlor.Tests.Crash;
 /// The real desktop game under the display, its coin size changed twenty times a second (each change a save)
 /// and a run started now and then, killed at random moments: profile.json must always be one whole save.
 /// </summary>
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class DesktopKillTests(ITestOutputHelper output)
 {
     private const double ScriptSeconds = 8;
@@ -34,7 +35,7 @@ public class DesktopKillTests(ITestOutputHelper output)
             if (p.EndedEarly) problems.Add($"kill {kill}: the game ended before its kill: {string.Join(" / ", p.Errors)}");
 
             var log = new GameLog();
-            ProfileFile file = ProfileFile.Open(game.DataDir, log, ProfileFileSystem.Instance, TextWriter.Null);
+            ProfileFile file = ProfileFile.Open(game.DataDir, log, DataFileSystem.Instance, TextWriter.Null);
             if (log.Recent.Count > 0)
             {
                 fallbacks++;

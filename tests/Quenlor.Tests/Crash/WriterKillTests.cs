@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.ProfileCrashWriter;
+using Quenlor.Tests.Harness;
 using Xunit.Abstractions;
 
 namespace Quenlor.Tests.Crash;
@@ -10,6 +11,7 @@ namespace Quenlor.Tests.Crash;
 /// The crash writer (the game's store and profile file, one save a frame) killed hundreds of times at random moments:
 /// every kill must leave a whole save that is at least the last one reported complete.
 /// </summary>
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class WriterKillTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan readyLimit = TimeSpan.FromSeconds(30);
@@ -53,7 +55,7 @@ public class WriterKillTests(ITestOutputHelper output)
                 if (p.Errors.Count > 0) problems.Add($"kill {kill}: the writer said {string.Join(" / ", p.Errors)}");
 
                 var log = new GameLog();
-                ProfileFile file = ProfileFile.Open(folder, log, ProfileFileSystem.Instance, TextWriter.Null);
+                ProfileFile file = ProfileFile.Open(folder, log, DataFileSystem.Instance, TextWriter.Null);
                 if (log.Recent.Count > 0) fallbacks++;
                 if (!CrashSave.TryRead(file.Store, out int loaded))
                 {

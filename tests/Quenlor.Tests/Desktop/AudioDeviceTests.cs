@@ -7,6 +7,7 @@ using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Desktop;
 
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class AudioDeviceTests
 {
     [SoundServerFact]

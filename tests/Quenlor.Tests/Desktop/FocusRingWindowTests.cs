@@ -4,6 +4,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>The focus ring as the window draws it: around PLAY after a key, at any size, and not before a key.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class FocusRingWindowTests
 {
     // The PLAY button's top edge on the canvas, its left and right, and the ring's light band above it.

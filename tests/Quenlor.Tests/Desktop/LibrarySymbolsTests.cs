@@ -27,7 +27,7 @@ public class LibrarySymbolsTests
     {
         byte[] whole = Raylib;
         byte[] cut = whole.AsSpan(0, keep >= 0 ? keep : whole.Length + keep).ToArray();
-        AssertRefusedOrFound(cut);
+        AssertRefused(cut);
     }
 
     [Theory]
@@ -38,18 +38,19 @@ public class LibrarySymbolsTests
     {
         byte[] damaged = Raylib;
         damaged.AsSpan(at, 2).Fill(value);
-        AssertRefusedOrFound(damaged);
+        AssertRefused(damaged);
     }
 
-    private static void AssertRefusedOrFound(byte[] file)
+    /// <summary>Refused: no pair of addresses, either null (the caller says the file carries no table) or the one exception the caller turns into a reason.</summary>
+    private static void AssertRefused(byte[] file)
     {
-        try
+        ulong? exported = null, hidden = null;
+        Exception? thrown = Record.Exception(() =>
         {
-            _ = LibrarySymbols.Value(file, "GetWindowHandle", "glfwSetMouseButtonCallback", out _);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // Refused: the caller reports the file as damaged.
-        }
+            exported = LibrarySymbols.Value(file, "GetWindowHandle", "glfwSetMouseButtonCallback", out ulong? found);
+            hidden = found;
+        });
+        if (thrown is not null) Assert.IsType<ArgumentOutOfRangeException>(thrown);
+        else Assert.False(exported is not null && hidden is not null, "a damaged file gave both addresses");
     }
 }

@@ -5,6 +5,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>The crossed-out speaker in the corner: there while the sound is off, in either language, and only then.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class MuteMarkTests
 {
     [DisplayTheory]

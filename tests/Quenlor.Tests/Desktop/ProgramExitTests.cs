@@ -4,6 +4,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>How the executable answers before any window opens.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class ProgramExitTests
 {
     [Fact]

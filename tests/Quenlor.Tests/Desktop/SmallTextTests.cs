@@ -16,6 +16,7 @@ namespace Quenlor.Tests.Desktop;
 /// A stroke lost at the small size (an E drawn as an F) or a stray mark shows as a row whose ink differs.
 /// </summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class SmallTextTests
 {
     private const float Small = 0.25f;
@@ -52,9 +53,12 @@ public class SmallTextTests
             RenderTexture2D large = Raylib.LoadRenderTexture(Cell * Factor, Cell * Factor);
             SceneObject probe = game.World.Scenes.CreateObject("Glyph Probe");
             UiText text = probe.Attach(new UiText { Color = Quenlor.Engine.Color4.White, Anchor = default, Pivot = default });
-            foreach ((float size, int cp) in glyphs)
+            foreach ((float authored, int cp) in glyphs)
             {
-                text.FontSize = size;
+                // Below the floor the small window draws a label larger than its size; both pictures use that size.
+                text.FontSize = authored;
+                text.FontSize = renderer.DrawnSize(text, Small);
+                float size = text.FontSize;
                 text.Text = ((char)cp).ToString();
                 text.Offset = new System.Numerics.Vector2(16, 16);
                 text.Size = new System.Numerics.Vector2(MathF.Min(size * 2, Cell * Factor - 32), MathF.Min(size * 1.6f, Cell * Factor - 32));

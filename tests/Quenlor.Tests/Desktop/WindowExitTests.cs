@@ -4,6 +4,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>Ways out of the running game other than its own quit: each saves and says so, as a window close does.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class WindowExitTests
 {
     [DisplayTheory]

@@ -7,6 +7,7 @@ namespace Quenlor.Tests.Desktop;
 /// checked on the game scene's screenshot (after a tap on the home screen's play button): 540 x 960, so one window pixel is two canvas units.
 /// </summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class WindowInputTests
 {
     // Where the game scene puts its joystick and hint button, in canvas units.
@@ -97,18 +98,17 @@ public class WindowInputTests
         XTool.Run("windowfocus", "--sync", window);
         Thread.Sleep(500);
         QuickClick(window, 540, 1185); // play
-        Thread.Sleep(6100); // the start and the loading screen
+        // Past the loading screen to READY (the chains round the avatar show), then past READY (they are gone).
+        bool run = game.ScreenshotWhen(i => Chains(i) > 2000) is not null && game.ScreenshotWhen(i => Chains(i) < 200) is not null;
         QuickClick(window, HintX, HintY);
-        Thread.Sleep(2500); // the button is marked spent once the hint has shown
-        XTool.Run("key", "F2");
-        bool shot = game.WaitForLog("Screenshot saved");
+        // The button is marked spent once the hint has shown; a lost click never marks it.
+        bool spent = run && game.ScreenshotWhen(i => RedShare(i, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) > 0.1, tries: 400) is not null;
         game.Signal("TERM");
         int code = game.WaitForExit();
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
-        Assert.True(shot, "no screenshot was taken\n" + game.StdErr);
-        PngImage image = PngImage.Read(Assert.Single(game.Screenshots()));
-        Assert.True(RedShare(image, (HintX - 85) / 2, (HintY - 85) / 2, 85, 85) > 0.1, "a quick click was lost (no run, or the hint not taken)");
+        Assert.True(run, "the quick click on play was lost: no run began\n" + game.StdErr);
+        Assert.True(spent, "the quick click on the hint button was lost");
     }
 
     /// <summary>Press and release at once, at a canvas point of the 540 x 960 window: both fall between two frames.</summary>
@@ -132,6 +132,23 @@ public class WindowInputTests
         string profile = string.Concat(File.ReadAllText(Path.Combine(game.DataDir, "profile.json")).Where(c => !char.IsWhiteSpace(c)));
         Assert.Contains("\"CoinSize\":{\"int\":2}", profile, StringComparison.Ordinal);
         Assert.Contains("\"Coin\":{\"int\":0}", profile, StringComparison.Ordinal); // 30 coins, a stake of 30
+    }
+
+    private static int Chains(PngImage image) => Pixels(image, 70, 580, 400, 110, 165, 170);
+
+    /// <summary>Pixels at least as light as <paramref name="grey"/> (red and green) and <paramref name="blue"/> in a window-pixel box.</summary>
+    private static int Pixels(PngImage image, int x0, int y0, int w, int h, int grey, int blue)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                (byte r, byte g, byte b) = image[x, y];
+                if (r >= grey && g >= grey && b >= blue) n++;
+            }
+        }
+        return n;
     }
 
     /// <summary>Mean position of the whitish pixels (the knob) in a window-pixel box.</summary>

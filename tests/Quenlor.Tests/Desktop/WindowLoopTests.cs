@@ -5,6 +5,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>The loading screen in the real window, between a tap on PLAY and the run.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class WindowLoopTests
 {
     [DisplayFact]

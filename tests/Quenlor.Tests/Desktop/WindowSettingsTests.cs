@@ -35,6 +35,29 @@ public class WindowSettingsTests
         Assert.NotNull(problem);
     }
 
+    /// <summary>Read whole, a link to a device that never ends would take all memory before the first frame.</summary>
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("a file of settings padded past any sane size")]
+    public void A_file_without_end_or_far_too_large_is_damaged_kept_aside_and_the_defaults_used(string what)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quenlor-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, WindowSettings.FileName);
+        if (what.StartsWith('/')) File.CreateSymbolicLink(path, what);
+        else File.WriteAllText(path, """{"width":360}""" + new string(' ', 1 << 20));
+
+        WindowSettings? s = WindowSettings.Load(path, out string? problem);
+
+        Assert.Null(s);
+        Assert.Contains("far too large", problem, StringComparison.Ordinal);
+        Assert.Contains("the defaults are used", problem, StringComparison.Ordinal);
+        Assert.True(File.Exists(path + ".corrupt") || Directory.Exists(path + ".corrupt") || new FileInfo(path + ".corrupt").LinkTarget is not null);
+        Assert.False(File.Exists(path));
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void The_leaderboard_address_is_read_and_saved_again_beside_the_window_size()
     {

@@ -6,6 +6,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>The real executable in a real window (under xvfb-run on CI), with a fresh data and config folder each.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class WindowSmokeTests
 {
     private const string ScreenshotAfter = "1.5";
@@ -49,7 +50,9 @@ public class WindowSmokeTests
 
         Assert.Equal(3, refused);
         Assert.Contains(game.DataDir, second.StdErr, StringComparison.Ordinal);
+#pragma warning disable RS0030 // the test waits for the first copy to end, as on an event
         Assert.Equal(0, first.Result);
+#pragma warning restore RS0030
         // Only the first copy ever wrote to the folder's log.
         string[] starts = Array.FindAll(File.ReadAllLines(log), l => l.Contains("; data folder ", StringComparison.Ordinal));
         Assert.Single(starts);
@@ -136,7 +139,8 @@ public class WindowSmokeTests
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");
         (int w, int h) = Size(Assert.Single(game.Screenshots()));
-        Assert.True(h > w && h <= 1024, $"{w} x {h}");
+        (int screenWidth, int screenHeight) = XTool.DisplaySize();
+        Assert.True(h > w && h <= screenHeight && w <= screenWidth, $"{w} x {h} on a {screenWidth} x {screenHeight} display");
         Assert.Contains("The window asked for", game.StdErr, StringComparison.Ordinal);
     }
 

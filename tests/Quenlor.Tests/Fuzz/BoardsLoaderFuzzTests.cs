@@ -7,6 +7,7 @@ namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The local leaderboards' loader under damaged files, with the profile's promises.</summary>
 [Collection(AloneCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class BoardsLoaderFuzzTests
 {
     private static readonly byte[] good = Write("민지", 3);

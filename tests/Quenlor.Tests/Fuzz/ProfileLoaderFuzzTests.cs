@@ -10,6 +10,7 @@ namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The profile's loader under damaged files: it always opens, keeps what does not read aside, and never lets it become the backup.</summary>
 [Collection(AloneCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class ProfileLoaderFuzzTests
 {
     private static readonly byte[] good = Write(s =>
@@ -61,7 +62,7 @@ public class ProfileLoaderFuzzTests
         ProfileFile file;
         try
         {
-            file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+            file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
         }
         catch (Exception e)
         {

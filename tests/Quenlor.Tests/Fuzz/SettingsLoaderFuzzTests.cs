@@ -6,6 +6,7 @@ namespace Quenlor.Tests.Fuzz;
 
 /// <summary>The window settings' reader under damaged files.</summary>
 [Collection(AloneCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class SettingsLoaderFuzzTests
 {
     private static readonly byte[] good = Encoding.UTF8.GetBytes("{\n  \"width\": 540,\n  \"height\": 960,\n  \"fullScreen\": false\n}");

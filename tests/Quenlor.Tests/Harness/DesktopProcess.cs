@@ -109,16 +109,46 @@ public sealed class DesktopProcess : IDisposable
     /// stderr); false once the game has ended without one. Woken by each line, not by a clock; the harness's hang
     /// guard is the only time limit.
     /// </summary>
-    public bool WaitForLog(string fragment)
+    public bool WaitForLog(string fragment) => WaitForLog(fragment, 1);
+
+    /// <summary>As <see cref="WaitForLog(string)"/>, until <paramref name="count"/> lines hold the fragment.</summary>
+    public bool WaitForLog(string fragment, int count)
     {
         lock (errorGate)
         {
-            while (!errorLines.ToString().Contains(fragment, StringComparison.Ordinal))
+            while (CountInErrors(fragment) < count)
             {
                 if (errorEnded || !Monitor.Wait(errorGate, limit)) return false;
             }
             return true;
         }
+    }
+
+    /// <summary>
+    /// Takes screenshots (F2 into the focused window), each waited for by its log line, until one shows what
+    /// <paramref name="ready"/> looks for; null when <paramref name="tries"/> of them did not, or the game ended.
+    /// </summary>
+    public PngImage? ScreenshotWhen(Func<PngImage, bool> ready, int tries = 200)
+    {
+        for (int i = 0; i < tries; i++)
+        {
+            int saved;
+            lock (errorGate) saved = CountInErrors("Screenshot saved");
+            var before = new HashSet<string>(Screenshots(), StringComparer.Ordinal);
+            XTool.Run("key", "F2");
+            if (!WaitForLog("Screenshot saved", saved + 1)) return null;
+            PngImage image = PngImage.Read(Array.Find(Screenshots(), f => !before.Contains(f))!);
+            if (ready(image)) return image;
+        }
+        return null;
+    }
+
+    private int CountInErrors(string fragment)
+    {
+        string text = errorLines.ToString();
+        int count = 0;
+        for (int at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + fragment.Length, StringComparison.Ordinal)) count++;
+        return count;
     }
 
     private void TakeErrorLine(string? line)
@@ -156,7 +186,9 @@ public sealed class DesktopProcess : IDisposable
             throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s. Stderr so far:\n{ErrorSoFar()}");
         }
         p.WaitForExit(); // and for the last stderr lines
+#pragma warning disable RS0030 // the process has ended: its output is read to the end
         StdOut = output!.Result;
+#pragma warning restore RS0030
         StdErr = ErrorSoFar();
         int code = p.ExitCode;
         p.Dispose();

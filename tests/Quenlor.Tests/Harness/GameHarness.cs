@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlor.Engine.Audio;
+using Quenlor.Engine.GameServices;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Storage;
@@ -33,6 +34,7 @@ public sealed class GameHarness : IDisposable
     private readonly bool localAds;
     private readonly bool localServices;
     private readonly bool settings;
+    private readonly Func<string, IGameServices>? gameServices;
     private DataFolderLock? folderLock;
 
     /// <param name="seed">Seeds the world's random source when no <paramref name="random"/> is given.</param>
@@ -42,10 +44,12 @@ public sealed class GameHarness : IDisposable
     /// <param name="localAds">Serve the ads by the desktop's own demo networks, whose cards show in the scene, instead of scripted doubles.</param>
     /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
     /// <param name="dataRoot">Where the temporary data folder goes; the system's temporary folder unless given.</param>
+    /// <param name="gameServices">Makes the game services for the data folder, in place of the scripted platform or the local stand-in.</param>
     /// <param name="settings">Compose the host's settings panel, on a scripted window (<see cref="Display"/>), as the desktop does.</param>
     public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false,
-        bool localServices = false, string? dataRoot = null, bool settings = false)
+        bool localServices = false, string? dataRoot = null, Func<string, IGameServices>? gameServices = null, bool settings = false)
     {
+        this.gameServices = gameServices;
         this.settings = settings;
         this.seed = seed;
         this.localAds = localAds;
@@ -197,7 +201,7 @@ public sealed class GameHarness : IDisposable
         {
             Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
             Services = PlatformServices.With(
-                localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices(),
+                gameServices?.Invoke(DataDir) ?? (localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices()),
                 localAds ? new AdServices(new LocalAdSettings { Content = new AdDemoCard() }) : new AdServices(tavikProvider: Tavik, vexaAdProvider: VexaAd),
                 settings ? SettingsSetup.Create(Display, Display.MusicPercent, Display.EffectsPercent) : null),
         };

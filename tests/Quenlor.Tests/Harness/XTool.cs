@@ -17,6 +17,13 @@ public static class XTool
         throw new InvalidOperationException("the game's window was not found");
     }
 
+    /// <summary>The test display's size in pixels, as the game's window sees it: tests must not assume one.</summary>
+    public static (int Width, int Height) DisplaySize()
+    {
+        string[] wh = Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public static string Run(params string[] args)
     {
         using Process p = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })

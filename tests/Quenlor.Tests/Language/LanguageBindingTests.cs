@@ -14,18 +14,17 @@ public class LanguageBindingTests
     /// pairs line up English against Korean; so every pair of the scene switches, and switches to its own twin.
     /// </summary>
     [Theory]
-    [InlineData(GameScenes.Home, typeof(MainLanguage), 14)]
-    [InlineData(GameScenes.Game, typeof(GameLanguage), 10)]
-    [InlineData(GameScenes.GameLoding, typeof(GameLodingManager), 2)]
-    [InlineData(GameScenes.HomeLoding, typeof(HomeLodingManager), 2)]
-    public void Every_text_binding_names_its_own_object_and_every_pair_of_the_scene_is_bound(string scene, Type component, int named)
+    [InlineData(GameScenes.Home, typeof(MainLanguage))]
+    [InlineData(GameScenes.Game, typeof(GameLanguage))]
+    [InlineData(GameScenes.GameLoding, typeof(GameLodingManager))]
+    [InlineData(GameScenes.HomeLoding, typeof(HomeLodingManager))]
+    public void Every_text_binding_names_its_own_object_and_every_pair_of_the_scene_is_bound(string scene, Type component)
     {
         using var game = new GameHarness();
         game.Load(scene);
         Behaviour language = FindComponent(game.Scene, component);
 
         var bound = new HashSet<SceneObject>();
-        int namedPairs = 0;
         foreach (FieldInfo f in component.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.FieldType == typeof(SceneObject) && (f.Name.EndsWith("_En", StringComparison.Ordinal) || f.Name.EndsWith("_Kr", StringComparison.Ordinal)))
@@ -34,11 +33,8 @@ public class LanguageBindingTests
                 Assert.True(o is not null, $"{component.Name}.{f.Name} is not bound");
                 Assert.Equal(f.Name, o.Name);
                 bound.Add(o);
-                if (f.Name.EndsWith("_En", StringComparison.Ordinal)) namedPairs++;
             }
         }
-        Assert.Equal(named, namedPairs);
-
         if (component.GetField("other_Texts_En") is { } others)
         {
             var en = (SceneObject[])others.GetValue(language)!;

@@ -44,6 +44,29 @@ public class HintTests
                 .Select(o => o.IsActive).ToArray());
     }
 
+    /// <summary>The mark of door 3 is set shown in a two-door stage too, but is drawn only where door 3 stands.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_third_mark_is_drawn_only_while_its_door_stands(bool threeDoors)
+    {
+        using var run = new RunDriver(frameTime: Frame);
+        var game = run.Harness;
+        GameManager gm = run.Gm;
+        game.Step();
+        if (threeDoors) gm.RandomLevel_2();
+        else gm.RandomLevel_1();
+
+        gm.Hint1();
+        var drawn = new Quenlor.Desktop.Rendering.DrawList();
+        drawn.Refresh(game.Scene);
+
+        Assert.True(gm.banObject_3!.IsActive);
+        Assert.Equal(threeDoors, gm.banObject_3.IsActiveInHierarchy);
+        Assert.Equal(threeDoors, drawn.Ui.Contains(gm.banObject_3.GetComponent<Quenlor.Engine.Ui.UiImage>()!));
+        Assert.Contains(gm.banObject_2!.GetComponent<Quenlor.Engine.Ui.UiImage>()!, drawn.Ui);
+    }
+
     [Fact]
     public void The_pressed_hint_marks_the_drawn_door_and_is_spent_after_its_flash()
     {

@@ -7,6 +7,7 @@ using Quenlor.Tests.Harness;
 namespace Quenlor.Tests.Run;
 
 [Collection(AloneCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class RunLifetimeTests
 {
     private const int Runs = 2000;

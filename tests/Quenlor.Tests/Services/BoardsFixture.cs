@@ -121,7 +121,7 @@ internal sealed class BoardsFixture : IDisposable
         AddButton(world, "Score rank button", new Vector2(300, 1600), () => LoginMgr.Instance.Show_IRank_LeaderboardUI());
         AddButton(world, "Coin rank button", new Vector2(780, 1600), () => LoginMgr.Instance.Show_CRank_LeaderboardUI());
         BackCounter counter = root.GetComponent<BackCounter>()!;
-        FocusScope.On(root, AddButton(world, "Play button", new Vector2(540, 900), () => counter.PlayPresses++));
+        FocusScope.OnScreen(root, AddButton(world, "Play button", new Vector2(540, 900), () => counter.PlayPresses++));
         _ = scene;
     }
 

@@ -5,6 +5,7 @@ using Quenlor.Game.Home;
 using Quenlor.Game.Language;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 using Quenlor.Platform.GameServices.Local;
 using Quenlor.Platform.Settings;
 using Quenlor.Tests.Harness;
@@ -94,6 +95,28 @@ public class SettingsPanelTests
 
         game.Tap(Gear); // the exit panel's backdrop lies over it
         Assert.False(game.Settings.IsOpen);
+    }
+
+    [Fact]
+    public void A_sign_in_asked_for_while_the_panel_is_open_waits_until_it_closes()
+    {
+        using var game = new GameHarness(localServices: true, settings: true);
+        game.World.Profile.SetString(ProfileKeys.IsFirstStartOn, "false");
+        game.World.Profile.SetInt(ProfileKeys.BestScore, 10);
+        game.Load(GameScenes.Home);
+        game.Step(2);
+        LocalGameServices local = game.World.Service<LocalGameServices>()!;
+        game.Tap(Gear);
+
+        game.Press(() => LoginMgr.Instance.Login());
+        game.Step(3);
+        Assert.True(game.Settings.IsOpen);
+        Assert.False(local.SignInPanel.IsOpen);
+
+        game.Input.Back();
+        game.Step(2);
+        Assert.False(game.Settings.IsOpen);
+        Assert.True(local.SignInPanel.IsOpen);
     }
 
     [Fact]

@@ -41,11 +41,12 @@ public class StartOverTests
         Assert.False(game.World.Profile.HasKey(ProfileKeys.Coin));
         Assert.False(game.World.Profile.HasKey(ProfileKeys.IsKrOn));
         Assert.Empty(game.World.Service<LocalGameServices>()!.Boards.Boards);
-        // A best of 0 asks for a sign-in at the home start, as on a first start; the player declines it.
+        game.Tap("English_Button");
+        // A best of 0 asks for a sign-in once the language is chosen, as on a first start; the player declines it.
+        game.Step();
         Assert.True(game.World.Service<LocalGameServices>()!.SignInPanel.IsOpen);
         game.Input.Back();
         game.Step();
-        game.Tap("English_Button");
         Assert.Equal("30", game.Get<HomeUIManager>().gold_Text!.Text);
         Assert.Equal("false", game.World.Profile.GetString(ProfileKeys.IsFirstStartOn));
     }

@@ -8,6 +8,7 @@ namespace Quenlor.Tests.Soak;
 /// A failure names its seed and the one command that replays it.
 /// </summary>
 [Collection(AloneCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class SoakTests(ITestOutputHelper output)
 {
     private static readonly double[] frameTimes = [GameHarness.DefaultFrame, 1.0 / 30.0, 1.0 / 20.0];

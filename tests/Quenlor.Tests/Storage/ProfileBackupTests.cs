@@ -48,7 +48,7 @@ public class ProfileBackupTests
         Directory.CreateDirectory(folder.File(ProfileFile.CorruptFileName)); // a folder where the damaged file would go
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
         Assert.Contains("could not keep it aside", Assert.Single(log.Recent), StringComparison.Ordinal);
         file.FlushIfDue(0.0167);
         file.WaitForWriter();
@@ -61,7 +61,7 @@ public class ProfileBackupTests
         file.FlushAndWait();
         Assert.Contains("\"int\": 40", folder.Read(ProfileFile.BackupFileName), StringComparison.Ordinal);
         var next = new GameLog();
-        Assert.Equal(41, ProfileFile.Open(folder.Path, next, ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(41, ProfileFile.Open(folder.Path, next, DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
         Assert.Empty(next.Recent);
         Assert.False(file.IsFailing);
     }

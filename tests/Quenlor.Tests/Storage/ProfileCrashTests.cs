@@ -2,9 +2,11 @@ using System.Diagnostics;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.ProfileCrashWriter;
+using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Storage;
 
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class ProfileCrashTests
 {
     private const int Kills = 30;
@@ -27,7 +29,7 @@ public class ProfileCrashTests
             if (run.LastHanded > run.LastWritten) killedWithAWriteOnItsWay++;
 
             var log = new GameLog();
-            ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+            ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
             Assert.Empty(log.Recent); // profile.json itself was whole: no fallback was needed
             Assert.True(CrashSave.TryRead(file.Store, out int loaded), $"kill {kill}: the profile mixes saves");
 

@@ -38,7 +38,7 @@ public class ProfileFaultTests
         folder.Write(ProfileFile.BackupFileName, OlderGood);
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Equal(40, file.Store.GetInt("Coin", 30));
         Assert.Equal(content, folder.Read(ProfileFile.CorruptFileName));
@@ -51,7 +51,7 @@ public class ProfileFaultTests
         file.FlushIfDue(0.0167);
         file.WaitForWriter();
         Assert.Equal(OlderGood, folder.Read(ProfileFile.BackupFileName));
-        ProfileFile again = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile again = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
         Assert.Equal(40, again.Store.GetInt("Coin", 30));
         Assert.Single(log.Recent);
     }
@@ -64,7 +64,7 @@ public class ProfileFaultTests
         folder.Write(ProfileFile.FileName, content);
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Equal(0, file.Store.Count);
         Assert.Equal(content, folder.Read(ProfileFile.CorruptFileName));
@@ -81,7 +81,7 @@ public class ProfileFaultTests
         folder.Write(ProfileFile.BackupFileName, "{\"format\":1,");
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Equal(0, file.Store.Count);
         Assert.Equal(content, folder.Read(ProfileFile.CorruptFileName));
@@ -97,7 +97,7 @@ public class ProfileFaultTests
         folder.Write(ProfileFile.BackupFileName, OlderGood);
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Equal(40, file.Store.GetInt("Coin", 30));
         Assert.Contains("missing", Assert.Single(log.Recent), StringComparison.Ordinal);
@@ -111,12 +111,12 @@ public class ProfileFaultTests
         folder.Write(ProfileFile.TempFileName, Good[..20]);
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
         file.Store.SetInt("Coin", 76);
         file.FlushAndWait();
 
         Assert.Empty(log.Recent);
-        Assert.Equal(76, ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(76, ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
     }
 
     [Theory]
@@ -131,7 +131,7 @@ public class ProfileFaultTests
         folder.Write(ProfileFile.FileName, content);
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Equal(75, file.Store.GetInt("Coin", 30));
         Assert.False(file.Store.HasKey(oddKey));
@@ -146,7 +146,7 @@ public class ProfileFaultTests
         folder.Write(ProfileFile.FileName, "\uFEFF{\"saved\":\"yesterday\",\"values\":{\"Coin\":{\"int\":75}},\"format\":1}");
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Equal(75, file.Store.GetInt("Coin", 30));
         Assert.Empty(log.Recent);
@@ -182,7 +182,7 @@ public class ProfileFaultTests
         for (int frame = 0; frame < 150; frame++) world.Step(1 / 60.0);
 
         Assert.False(file.IsFailing);
-        Assert.Equal(650, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(650, ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
         Assert.Equal(2, log.Recent.Count);
     }
 
@@ -218,7 +218,7 @@ public class ProfileFaultTests
         var log = new GameLog();
         var console = new StringWriter();
 
-        ProfileFile file = ProfileFile.Open(impossible, log, ProfileFileSystem.Instance, console);
+        ProfileFile file = ProfileFile.Open(impossible, log, DataFileSystem.Instance, console);
         var world = new World(new WorldOptions { Seed = 1, Log = log, Persistence = file });
         for (int frame = 0; frame < 300; frame++)
         {

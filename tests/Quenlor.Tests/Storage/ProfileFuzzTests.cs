@@ -1,10 +1,12 @@
 using System.Text;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
+using Quenlor.Tests.Harness;
 
 namespace Quenlor.Tests.Storage;
 
 /// <summary>Whatever bytes sit in profile.json, the game starts: a file it cannot read is damaged, kept aside, and the backup tried.</summary>
+[Trait(TestCategories.Name, TestCategories.LongRun)]
 public class ProfileFuzzTests
 {
     private const string Good = """{"format":1,"values":{"BestGrade":{"text":"S+"},"Coin":{"int":75},"isKrOn":{"text":"한국어"},"ch1_Time":{"float":12.5}}}""";
@@ -127,7 +129,7 @@ public class ProfileFuzzTests
         folder.Write(ProfileFile.BackupFileName, Backup);
         var log = new GameLog();
 
-        ProfileFile file = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         bool keptAside = folder.Has(ProfileFile.CorruptFileName);
         if (keptAside) Assert.Equal(bytes, File.ReadAllBytes(folder.File(ProfileFile.CorruptFileName)));

@@ -26,7 +26,7 @@ public class ProfilePersistenceTests
         // Reading a default creates no key; the file a first start writes holds none either.
         Assert.Equal(0, p.Count);
         game.World.Shutdown();
-        Assert.Equal(0, ProfileFile.Open(game.DataDir, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.Count);
+        Assert.Equal(0, ProfileFile.Open(game.DataDir, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store.Count);
         Assert.Empty(game.Log.Recent);
     }
 

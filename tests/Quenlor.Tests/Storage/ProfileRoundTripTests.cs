@@ -35,12 +35,12 @@ public class ProfileRoundTripTests
     {
         using var folder = new TempFolder();
         float value = BitConverter.UInt32BitsToSingle(bits);
-        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
         file.Store.SetFloat("ch1_Time", value);
         file.FlushAndWait();
 
         var log = new GameLog();
-        ProfileFile reloaded = ProfileFile.Open(folder.Path, log, ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile reloaded = ProfileFile.Open(folder.Path, log, DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Equal(bits, BitConverter.SingleToUInt32Bits(reloaded.Store.GetFloat("ch1_Time", 5f)));
         Assert.Empty(log.Recent);

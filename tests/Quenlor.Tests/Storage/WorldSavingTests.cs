@@ -16,7 +16,7 @@ public class WorldSavingTests
     {
         using var folder = new TempFolder();
         folder.Write(ProfileFile.FileName, Saved);
-        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
 
         var world = new World(new WorldOptions { Seed = 1, Persistence = file });
         world.Step(Frame);
@@ -24,7 +24,7 @@ public class WorldSavingTests
         world.Step(Frame);
         world.Shutdown();
 
-        ProfileStore again = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store;
+        ProfileStore again = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store;
         Assert.Equal(76, again.GetInt("Coin", 30));
         Assert.Equal("A", again.GetString("BestGrade", "F"));
     }
@@ -33,7 +33,7 @@ public class WorldSavingTests
     public void A_first_start_writes_the_profile_at_its_first_load_so_an_unwritable_folder_shows_at_once()
     {
         using var folder = new TempFolder();
-        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
         var world = new World(new WorldOptions { Seed = 1, Persistence = file });
         world.Scenes.Register("First", static (_, _) => { });
 
@@ -41,14 +41,14 @@ public class WorldSavingTests
         file.WaitForWriter();
 
         Assert.True(File.Exists(Path.Combine(folder.Path, ProfileFile.FileName)));
-        Assert.Equal(30, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(30, ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
     }
 
     [Fact]
     public void A_world_refuses_a_profile_that_is_not_the_persistence_layers_own()
     {
         using var folder = new TempFolder();
-        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
 
         Assert.Throws<ArgumentException>(() => new World(new WorldOptions { Profile = new ProfileStore(), Persistence = file }));
         Assert.Same(file.Store, new World(new WorldOptions { Profile = file.Store, Persistence = file }).Profile);
@@ -58,7 +58,7 @@ public class WorldSavingTests
     public void A_scene_load_saves_what_the_old_scenes_last_steps_and_the_new_scenes_creation_steps_wrote()
     {
         using var folder = new TempFolder();
-        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
         var world = new World(new WorldOptions { Seed = 1, Persistence = file });
         world.Scenes.Register("First", static (scene, w) =>
             w.Scenes.CreateObject("leaving").Attach(new Probe { WhenDestroyed = p => p.World.Profile.SetFloat("ch1_Time", 30f) }));
@@ -74,7 +74,7 @@ public class WorldSavingTests
         world.Step(Frame);
         file.WaitForWriter();
 
-        ProfileStore onDisk = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store;
+        ProfileStore onDisk = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store;
         Assert.Equal(30f, onDisk.GetFloat("ch1_Time"));
         Assert.Equal(60f, onDisk.GetFloat("ch2_Time"));
     }
@@ -119,7 +119,7 @@ public class WorldSavingTests
         }
 
         Assert.True(world.Application.QuitRequested);
-        ProfileStore onDisk = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store;
+        ProfileStore onDisk = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store;
         Assert.Equal(179.5f, onDisk.GetFloat("ch1_Time"));
         Assert.Equal(5f, onDisk.GetFloat("ch2_Time"));
 
@@ -159,7 +159,7 @@ public class WorldSavingTests
             Assert.Contains("\"int\": 1", disk.Writes[0], StringComparison.Ordinal);
             Assert.Contains("\"int\": 5", disk.Writes[1], StringComparison.Ordinal);
         }
-        Assert.Equal(5, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(5, ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class WorldSavingTests
         world.Shutdown();
 
         Assert.True(stall.IsSet);
-        Assert.Equal(2, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(2, ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
     }
 
     [Fact]
@@ -207,7 +207,7 @@ public class WorldSavingTests
         }
         Assert.True(file.IsFailing);
         Assert.Contains("No space left", Assert.Single(log.Recent), StringComparison.Ordinal);
-        Assert.Equal(50, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(50, ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
 
         disk.DiskFull = false;
         for (int frame = 0; frame < 150 && file.IsFailing; frame++)
@@ -217,7 +217,7 @@ public class WorldSavingTests
         }
 
         Assert.False(file.IsFailing);
-        Assert.Equal(350, ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
+        Assert.Equal(350, ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null).Store.GetInt("Coin", 30));
         Assert.Equal(["The profile is saved again."], log.Recent.Skip(1));
     }
 
@@ -225,7 +225,7 @@ public class WorldSavingTests
     public void A_save_every_frame_allocates_nothing_on_the_frame()
     {
         using var folder = new TempFolder();
-        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), ProfileFileSystem.Instance, TextWriter.Null);
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), DataFileSystem.Instance, TextWriter.Null);
         var world = new World(new WorldOptions { Seed = 1, Persistence = file });
         world.Profile.SetString("BestGrade", "S+");
         world.Profile.SetString("isKrOn", "true");

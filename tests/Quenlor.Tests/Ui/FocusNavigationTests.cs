@@ -114,7 +114,7 @@ public class FocusNavigationTests
         var f = new FocusFixture(g =>
         {
             Grid(g);
-            FocusScope.On(g.Tw.World.Scenes.CreateObject("Screen"), g.Buttons["C"]);
+            FocusScope.OnScreen(g.Tw.World.Scenes.CreateObject("Screen"), g.Buttons["C"]);
         });
         Assert.Equal("C", f.Focused);
         Assert.False(f.Ui.ShowsFocus); // nothing has been pressed yet
@@ -157,7 +157,7 @@ public class FocusNavigationTests
             Grid(g);
             holder = g.Tw.World.Scenes.CreateObject("Holder");
             g.Add("Held", 540, 1700, parent: holder);
-            FocusScope.On(g.Tw.World.Scenes.CreateObject("Screen"), g.Buttons["A"]);
+            FocusScope.OnScreen(g.Tw.World.Scenes.CreateObject("Screen"), g.Buttons["A"]);
         });
         f.Tap("Held");
         f.Tw.Journal.Clear();
@@ -190,7 +190,7 @@ public class FocusNavigationTests
         var f = new FocusFixture(g =>
         {
             Grid(g);
-            FocusScope.On(g.Tw.World.Scenes.CreateObject("Screen"), g.Buttons["A"]);
+            FocusScope.OnScreen(g.Tw.World.Scenes.CreateObject("Screen"), g.Buttons["A"]);
             panel = g.Backdrop("Panel");
             g.Add("P1", 340, 960, parent: panel);
             UiButton p2 = g.Add("P2", 740, 960, parent: panel);

@@ -89,7 +89,9 @@ public sealed class SoundLibrary
     public SoundClip MusicGame { get; } = SoundClip.Pending("musicGame");
 
     /// <summary>Blocks until every clip has its samples: for whatever must not run ahead of them (headless recordings, tests).</summary>
+#pragma warning disable RS0030 // never on a frame: the game itself plays pending clips as they come
     public void WaitUntilMade() => made.Task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     // Each maker takes the next clip in order and finishes it (16-bit, published) before the next, so the float
     // work of synthesis never holds more than one clip per maker.

@@ -1,3 +1,5 @@
+using Quenlor.Engine.Ui;
+
 namespace Quenlor.Game.Content.Text;
 
 /// <summary>The words of the rewarded videos: the demo video card (the waiting texts are the home screen's).</summary>
@@ -12,7 +14,5 @@ public static class AdWords
     public static readonly Phrase CardNote = new("A local demo: nothing is sent anywhere.", "기기에서만 재생되는 데모예요. 아무 정보도 보내지 않아요.");
     public static readonly Phrase CardSkip = new("SKIP", "건너뛰기");
     public static readonly Phrase CardClose = new("CLOSE", "닫기");
-
-    /// <summary>The game's name, written the same in both languages.</summary>
-    public const string CardTitle = "QUENLOR CHOICE";
+    public static readonly Phrase CardTitle = new("QUENLOR CHOICE", "쿠엔로르 초이스");
 }

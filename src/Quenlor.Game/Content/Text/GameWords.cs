@@ -1,3 +1,5 @@
+using Quenlor.Engine.Ui;
+
 namespace Quenlor.Game.Content.Text;
 
 /// <summary>The words of the game scene: run display and results panel, English beside Korean.</summary>

@@ -1,3 +1,5 @@
+using Quenlor.Engine.Ui;
+
 namespace Quenlor.Game.Content.Text;
 
 /// <summary>The words of the home screen, English beside Korean.</summary>

@@ -12,13 +12,14 @@ namespace Quenlor.Game.Scenes.Game;
 /// <summary>The lit stone chamber: shell, doors with their entries, stones and the hint flashes.</summary>
 internal static class ChamberBuilder
 {
-    public static void Build(SceneManager scenes, GameManager gm)
+    /// <summary>Builds the chamber; gives back its three doors, door 1 first, which carry the marks drawn on them.</summary>
+    public static SceneObject[] Build(SceneManager scenes, GameManager gm)
     {
         BuildCameraAndLight(scenes);
         BuildShell(scenes);
 
-        BuildDoor(scenes, "StoneDoor_1", 1, EntryTags.Door1, GamePalette.EntryMat1);
-        BuildDoor(scenes, "StoneDoor_2", 2, EntryTags.Door2, GamePalette.EntryMat2);
+        SceneObject door1 = BuildDoor(scenes, "StoneDoor_1", 1, EntryTags.Door1, GamePalette.EntryMat1);
+        SceneObject door2 = BuildDoor(scenes, "StoneDoor_2", 2, EntryTags.Door2, GamePalette.EntryMat2);
         SceneObject door3 = BuildDoor(scenes, "StoneDoor_3", 3, EntryTags.Door3, GamePalette.EntryMat3);
         gm.StoneDoor_3 = door3;
 
@@ -42,6 +43,7 @@ internal static class ChamberBuilder
         gm.gameOver_HintEntry_1 = Flash<GameOverHintEntry1>(scenes, "gameOver_HintEntry_1", 1, GameOverFlashLift);
         gm.gameOver_HintEntry_2 = Flash<GameOverHintEntry2>(scenes, "gameOver_HintEntry_2", 2, GameOverFlashLift);
         gm.gameOver_HintEntry_3 = Flash<GameOverHintEntry3>(scenes, "gameOver_HintEntry_3", 3, GameOverFlashLift);
+        return [door1, door2, door3];
     }
 
     private static void BuildCameraAndLight(SceneManager scenes)

@@ -51,9 +51,9 @@ public static class GameSceneBuilder
         GameLanguage language = scenes.CreateObject(nameof(GameLanguage)).AddComponent<GameLanguage>();
         var otherTexts = new OtherTextPairs();
 
-        ChamberBuilder.Build(scenes, gm);
+        SceneObject[] doors = ChamberBuilder.Build(scenes, gm);
         AvatarBuilder.Build(scenes, gm);
-        HudBuilder.Build(scenes, gm, language);
+        HudBuilder.Build(scenes, gm, language, doors);
         ResultsPanelBuilder.Build(scenes, gm, language, otherTexts);
         language.other_Texts_En = otherTexts.English;
         language.other_Texts_Kr = otherTexts.Korean;

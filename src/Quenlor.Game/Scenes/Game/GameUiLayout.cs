@@ -17,9 +17,11 @@ internal static class GameUiLayout
     public const float CoinIconSize = 50f;
     public const float CoinIconInset = 100f;
 
+    // The stage payout: large, under the coins it goes to, over a drop shadow so it reads on any wall.
     public const float PayoutX = 405f;
-    public const float PayoutY = 272f;
-    public const float PayoutSize = 64f;
+    public const float PayoutY = 276f;
+    public const float PayoutWidth = 520f;
+    public const float PayoutSize = 96f;
 
     public const float ClockY = 390f;
     public const float ClockSize = 150f;
@@ -65,9 +67,9 @@ internal static class GameUiLayout
     public const float RowLabelSize = 44f;
     public const float RowValueSize = 72f;
     public const float GradeSize = 110f;
-    public const float BadgeX = 880f;
-    public const float BadgeWidth = 150f;
-    public const float BadgeHeight = 150f;
+    public const float BadgeX = 860f;
+    public const float BadgeWidth = 180f;
+    public const float BadgeHeight = 180f;
     public const float BadgeTextSize = 38f;
     public const float BadgeTextSizeKr = 31f;
     public const float ButtonY = 1280f;

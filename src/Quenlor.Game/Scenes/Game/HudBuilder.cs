@@ -15,14 +15,16 @@ namespace Quenlor.Game.Scenes.Game;
 /// <summary>The run display over the chamber: ban marks, chains, top bar, clock, prompt, hint and joystick.</summary>
 internal static class HudBuilder
 {
-    public static void Build(SceneManager scenes, GameManager gm, GameLanguage language)
+    /// <summary>The display; <paramref name="doors"/> are the chamber's, door 1 first, and each ban mark is a part of its door.</summary>
+    public static void Build(SceneManager scenes, GameManager gm, GameLanguage language, SceneObject[] doors)
     {
-        BuildBanMarkers(scenes, gm);
+        BuildBanMarkers(scenes, gm, doors);
         BuildChains(scenes, gm);
         BuildTopBar(scenes, gm, language);
 
-        gm.addCoin_Text = Text(scenes, "addCoin_Text", null, Rect(PayoutX, PayoutY, ColumnWidth, PayoutSize * 1.4f),
+        gm.addCoin_Text = Text(scenes, "addCoin_Text", null, Rect(PayoutX, PayoutY, PayoutWidth, PayoutSize * 1.3f),
             PayoutSize, GamePalette.Gold.WithAlpha(0f), GameWords.PayoutPlaceholder);
+        gm.addCoin_Text.Shadowed = true;
         gm.time_Text = Text(scenes, "time_Text", null, Rect(Canvas.Width * 0.5f, ClockY, Canvas.Width, ClockSize * 1.3f),
             ClockSize, Color4.White, "");
         gm.sub_Time_Text = Text(scenes, "sub_Time_Text", null, Rect(Canvas.Width * 0.5f, OutcomeY, Canvas.Width, OutcomeSize * 2.4f),
@@ -34,18 +36,20 @@ internal static class HudBuilder
         BuildJoystick(scenes, gm);
     }
 
-    private static void BuildBanMarkers(SceneManager scenes, GameManager gm)
+    // A mark is a child of its door: the hint may show the mark of door 3 in a two-door stage, but with the door
+    // hidden by the layout nothing of it is drawn.
+    private static void BuildBanMarkers(SceneManager scenes, GameManager gm, SceneObject[] doors)
     {
-        gm.banObject_1 = BanMarker(scenes, "banObject_1", 1);
-        gm.banObject_2 = BanMarker(scenes, "banObject_2", 2);
-        gm.banObject_3 = BanMarker(scenes, "banObject_3", 3);
+        gm.banObject_1 = BanMarker(scenes, "banObject_1", 1, doors[0]);
+        gm.banObject_2 = BanMarker(scenes, "banObject_2", 2, doors[1]);
+        gm.banObject_3 = BanMarker(scenes, "banObject_3", 3, doors[2]);
     }
 
-    private static SceneObject BanMarker(SceneManager scenes, string name, int door)
+    private static SceneObject BanMarker(SceneManager scenes, string name, int door, SceneObject doorObject)
     {
         Vector2 at = CanvasProjection.ToCanvas(GameLayout.CameraEye, GameLayout.CameraTarget, GameLayout.CameraFieldOfView,
             new Vector3(GameLayout.DoorX(door), GameLayout.DoorMarkHeight, GameLayout.BackWallZ));
-        SceneObject obj = Image(scenes, name, null, Rect(at.X, at.Y, BanSize, BanSize), SpriteKind.Ban, GamePalette.Ban).SceneObject;
+        SceneObject obj = Image(scenes, name, doorObject, Rect(at.X, at.Y, BanSize, BanSize), SpriteKind.Ban, GamePalette.Ban).SceneObject;
         obj.SetActive(false);
         return obj;
     }

@@ -100,7 +100,7 @@ internal static class HomeLayout
     public const float PanelTitleSize = 88f;
     public const float PanelInfoY = 280f;
     public const float PanelInfoWidth = 780f;
-    public const float PanelInfoHeight = 160f;
+    public const float PanelInfoHeight = 200f;
     public const float PanelInfoSize = 50f;
     public const float PanelButtonY = 520f;
     public const float PanelButtonLeftX = 235f;

@@ -54,7 +54,7 @@ public static class HomeSceneBuilder
         var otherTexts = new OtherTextPairs();
         HomeBackdropBuilder.Build(scenes);
         UiButton play = HomeScreenBuilder.Build(scenes, home, language, settings);
-        FocusScope.On(managerObject, play);
+        FocusScope.OnScreen(managerObject, play);
         HomeServiceButtons ads = HomeServiceButtonsBuilder.Build(scenes, home, language, otherTexts);
         // The exit panel opens over the language panel: the back key can still leave from a first start.
         (SceneObject languagePanel, UiButton korean, UiButton english) = HomePanelsBuilder.BuildLanguagePanel(scenes, language);

@@ -57,4 +57,18 @@ public sealed class DemoCardLook
     public Color4 BarTrack { get; init; } = new(1f, 1f, 1f, 0.18f);
 
     public Color4 Button { get; init; } = new(0.30f, 0.35f, 0.60f);
+
+    /// <summary>The characters of every word the card can show with this look.</summary>
+    public void CollectCharacters(ISet<int> into)
+    {
+        foreach (string text in (ReadOnlySpan<string>)[Badge, TestBadge, Title, Caption, WatchLine, EarnedLine, Note, Skip, Close])
+        {
+            foreach (System.Text.Rune r in text.EnumerateRunes())
+            {
+                if (!System.Text.Rune.IsControl(r)) into.Add(r.Value);
+            }
+        }
+        // The seconds left under the bar.
+        for (int d = '0'; d <= '9'; d++) into.Add(d);
+    }
 }

@@ -72,7 +72,7 @@ internal sealed class DemoVideoCard
         barFill.Anchor = new Vector2(0, 0.5f);
         barFill.Pivot = new Vector2(0, 0.5f);
         secondsLeft = Text(scenes, "SecondsLeft", "", 0, 600, 240, 70, 56, look.Text);
-        Text(scenes, "Note", look.Note, 0, 860, 1000, 44, 32, look.Muted);
+        Text(scenes, "Note", look.Note, 0, 840, 1000, 130, 32, look.Muted); // room for two lines at the smallest window
         Animate(0);
     }
 
@@ -126,11 +126,6 @@ internal sealed class DemoVideoCard
         Element(scenes, parent ?? root, name, new UiText { Text = text, FontSize = size, Color = color, Alignment = align, RichText = false }, x, y, w, h);
 
     private static T Element<T>(SceneManager scenes, SceneObject parent, string name, T element, float x, float y, float w, float h)
-        where T : UiElement
-    {
-        SceneObject obj = scenes.CreateObject(name, parent);
-        obj.Attach(element);
-        element.Place(x, y, w, h);
-        return element;
-    }
+        where T : UiElement =>
+        UiPlacement.CentreFromCentre.Add(scenes, name, parent, element, x, y, w, h);
 }

@@ -16,35 +16,42 @@ internal sealed class LeaderboardPanel
 {
     public const int TopRows = 10;
 
-    private const float CardWidth = 980;
-    private const float CardHeight = 1700;
-    private const float CardX = (Canvas.Width - CardWidth) * 0.5f;
-    private const float CardY = (Canvas.Height - CardHeight) * 0.5f;
+    // The view covers the whole screen, as the video card does: nothing of the home screen shows half covered.
+    private const float CardWidth = Canvas.Width;
+    private const float CardHeight = Canvas.Height;
+    private const float CardX = 0;
+    private const float CardY = 0;
     private const float Margin = 40;
-    private const float HeadingY = 240;
-    private const float RowTop = 300;
-    private const float RowStep = 72;
-    private const float RowHeight = 64;
+    private const float TitleY = 40;
+    private const float StatusY = 140;
+    private const float StatusHeight = 130; // two lines at the smallest window's floor
+    private const float NoteY = 270;
+    private const float HeadingY = 340;
+    private const float HeadingHeight = 110;
+    private const float RowTop = 460;
+    private const float RowStep = 76;
+    private const float RowHeight = 68;
     private const float RankX = 20;
-    private const float RankWidth = 120;
-    private const float NameX = 160;
-    private const float NameWidth = 520;
-    private const float ScoreX = 690;
+    private const float RankWidth = 130;
+    private const float NameX = 170;
+    private const float ScoreX = 710;
+    private const float NameWidth = ScoreX - NameX - 10;
     private const float ScoreWidth = CardWidth - ScoreX - Margin - 10;
-    private const float RowTextSize = 40;
+    private const float RowTextSize = 44;
     private const float GapY = RowTop + TopRows * RowStep;
     private const float OwnY = GapY + 40;
-    private const float CaptionY = OwnY + RowStep + 20;
+    private const float CaptionY = OwnY + RowStep + 16;
+    private const float CaptionHeight = 64;
     private const float ChartX = Margin + 20;
-    private const float ChartY = CaptionY + 58;
+    private const float ChartY = CaptionY + CaptionHeight + 6;
     private const float ChartWidth = CardWidth - 2 * ChartX;
-    private const float ChartHeight = 230;
-    private const float PlotTop = ChartY + 50;
-    private const float PlotBottom = ChartY + ChartHeight - 46;
+    private const float ChartHeight = 270;
+    private const float ChartLabelHeight = 60;
+    private const float PlotTop = ChartY + ChartLabelHeight + 10;
+    private const float PlotBottom = ChartY + ChartHeight - ChartLabelHeight - 10;
     private const float PlotLeft = ChartX + 30;
     private const float PlotRight = ChartX + ChartWidth - 30;
-    private const float LineWidth = 6;
-    private const int SlicesPerSegment = 8;
+    private const float DayHeight = 64;
     private const float MarkerSize = 18;
     private const float LastMarkerSize = 26;
     private const float CloseWidth = 400;
@@ -55,7 +62,7 @@ internal sealed class LeaderboardPanel
     private readonly BoardPlayer[] top = new BoardPlayer[TopRows];
     private readonly Row[] rows = new Row[TopRows + 1];
     private readonly UiImage[] markers = new UiImage[BoardPlayer.HistoryLength];
-    private readonly UiImage[] slices = new UiImage[(BoardPlayer.HistoryLength - 1) * SlicesPerSegment];
+    private readonly UiImage[] lines = new UiImage[BoardPlayer.HistoryLength - 1];
 
     private SceneObject? root;
     private UiText? title;
@@ -154,7 +161,7 @@ internal sealed class LeaderboardPanel
         title!.Text = info.Title.In(korean);
         title.FontSize = FitSize(title.Text, CardWidth - 2 * Margin, 64);
         status!.Text = own.IsGuest ? words.NotSignedIn.In(korean) : string.Format(CultureInfo.InvariantCulture, words.SignedInAs.In(korean), own.Name);
-        status.FontSize = FitSize(status.Text, CardWidth - 2 * Margin, 34);
+        status.FontSize = FitSize(status.Text, CardWidth - 2 * Margin, 40);
         rankHeading!.Text = words.RankHeading.In(korean);
         playerHeading!.Text = words.PlayerHeading.In(korean);
         scoreHeading!.Text = info.ScoreHeading.In(korean);
@@ -241,7 +248,7 @@ internal sealed class LeaderboardPanel
         noHistory.SceneObject.SetActive(n == 0);
         chart!.SetActive(n > 0);
         for (int i = 0; i < markers.Length; i++) markers[i].SceneObject.SetActive(i < n);
-        for (int i = 0; i < slices.Length; i++) slices[i].SceneObject.SetActive(i < (n - 1) * SlicesPerSegment);
+        for (int i = 0; i < lines.Length; i++) lines[i].SceneObject.SetActive(i < n - 1);
         if (n == 0) return;
 
         IReadOnlyList<ScoreReport> history = mine!.History;
@@ -267,15 +274,10 @@ internal sealed class LeaderboardPanel
             markers[i].Color = last ? PanelStyle.ChartLast : PanelStyle.ChartLine;
             if (last) break;
             (float x2, float y2) = Point(i + 1, n, history[i + 1].Score, min, max);
-            for (int k = 0; k < SlicesPerSegment; k++)
-            {
-                // A sloped line from short upright strips: each covers its share of the rise.
-                float xa = x + (x2 - x) * k / SlicesPerSegment, xb = x + (x2 - x) * (k + 1) / SlicesPerSegment;
-                float ya = y + (y2 - y) * k / SlicesPerSegment, yb = y + (y2 - y) * (k + 1) / SlicesPerSegment;
-                float topY = MathF.Min(ya, yb) - LineWidth * 0.5f;
-                float height = MathF.Abs(yb - ya) + LineWidth;
-                Place(slices[i * SlicesPerSegment + k], xa - 0.5f, topY, xb - xa + 1f, height);
-            }
+            // One line from point to point: the host draws it corner to corner across its rectangle.
+            UiImage line = lines[i];
+            line.Sprite = y2 <= y ? SpriteKind.LineRising : SpriteKind.LineFalling;
+            Place(line, x, MathF.Min(y, y2), MathF.Max(x2 - x, 1f), MathF.Max(MathF.Abs(y2 - y), 0.5f));
         }
     }
 
@@ -291,36 +293,36 @@ internal sealed class LeaderboardPanel
     {
         UiImage backdrop = Backdrop(scenes, "Leaderboard panel");
         root = backdrop.SceneObject;
-        UiImage card = Image(scenes, "Leaderboard card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.PanelSprite, PanelStyle.Card);
+        UiImage card = Image(scenes, "Leaderboard card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.Plain, PanelStyle.Card);
         card.BlocksPointer = true;
         SceneObject c = card.SceneObject;
-        title = Text(scenes, "Leaderboard title", c, Margin, 44, CardWidth - 2 * Margin, 90, 64, PanelStyle.Title);
-        status = Text(scenes, "Leaderboard status", c, Margin, 140, CardWidth - 2 * Margin, 50, 34, PanelStyle.Dim);
-        note = Text(scenes, "Leaderboard note", c, Margin, 190, CardWidth - 2 * Margin, 44, 30, PanelStyle.Dim);
+        title = Text(scenes, "Leaderboard title", c, Margin, TitleY, CardWidth - 2 * Margin, 90, 64, PanelStyle.Title);
+        status = Text(scenes, "Leaderboard status", c, Margin, StatusY, CardWidth - 2 * Margin, StatusHeight, 40, PanelStyle.Dim);
+        note = Text(scenes, "Leaderboard note", c, Margin, NoteY, CardWidth - 2 * Margin, 60, 36, PanelStyle.Dim);
         note.SceneObject.SetActive(false);
-        rankHeading = Text(scenes, "Rank heading", c, RankX, HeadingY, RankWidth, 50, 30, PanelStyle.Dim);
-        playerHeading = Text(scenes, "Player heading", c, NameX, HeadingY, NameWidth, 50, 30, PanelStyle.Dim, TextAlign.Left);
-        scoreHeading = Text(scenes, "Score heading", c, ScoreX, HeadingY, ScoreWidth, 50, 30, PanelStyle.Dim, TextAlign.Right);
+        rankHeading = Text(scenes, "Rank heading", c, RankX, HeadingY, RankWidth, HeadingHeight, 36, PanelStyle.Dim);
+        playerHeading = Text(scenes, "Player heading", c, NameX, HeadingY, NameWidth, HeadingHeight, 36, PanelStyle.Dim, TextAlign.Left);
+        scoreHeading = Text(scenes, "Score heading", c, ScoreX, HeadingY, ScoreWidth, HeadingHeight, 36, PanelStyle.Dim, TextAlign.Right);
         for (int i = 0; i < TopRows; i++) rows[i] = BuildRow(scenes, c, "Row " + (i + 1), RowTop + i * RowStep);
         rows[TopRows] = BuildRow(scenes, c, "Own row", OwnY);
         gap = Text(scenes, "Rows between", c, RankX, GapY - 4, RankWidth, 40, 40, PanelStyle.Dim);
         gap.Text = "···";
         empty = Text(scenes, "No scores", c, Margin, RowTop + RowStep * 2, CardWidth - 2 * Margin, 80, 44, PanelStyle.Dim);
 
-        caption = Text(scenes, "History caption", c, ChartX, CaptionY, ChartWidth, 56, 36, PanelStyle.Text, TextAlign.Left);
-        noHistory = Text(scenes, "No history", c, ChartX, ChartY + ChartHeight * 0.5f - 30, ChartWidth, 60, 34, PanelStyle.Dim);
+        caption = Text(scenes, "History caption", c, ChartX, CaptionY, ChartWidth, CaptionHeight, 40, PanelStyle.Text, TextAlign.Left);
+        noHistory = Text(scenes, "No history", c, ChartX, ChartY + ChartHeight * 0.5f - 60, ChartWidth, 120, 38, PanelStyle.Dim);
         chart = Image(scenes, "History chart", c, ChartX, ChartY, ChartWidth, ChartHeight, PanelStyle.Plain, PanelStyle.ChartBack).SceneObject;
         // The chart's parts are placed in the card's units: the chart object only groups them.
         SceneObject parts = scenes.CreateObject("History lines", c);
         Image(scenes, "Grid top", chart, PlotLeft - ChartX, PlotTop - ChartY, PlotRight - PlotLeft, 2, PanelStyle.Plain, PanelStyle.ChartGrid);
         Image(scenes, "Grid middle", chart, PlotLeft - ChartX, (PlotTop + PlotBottom) * 0.5f - ChartY, PlotRight - PlotLeft, 2, PanelStyle.Plain, PanelStyle.ChartGrid);
         Image(scenes, "Grid bottom", chart, PlotLeft - ChartX, PlotBottom - ChartY, PlotRight - PlotLeft, 2, PanelStyle.Plain, PanelStyle.ChartGrid);
-        maxLabel = Text(scenes, "History best", chart, 16, 6, ChartWidth - 32, 40, 28, PanelStyle.Dim, TextAlign.Left);
-        minLabel = Text(scenes, "History lowest", chart, 16, ChartHeight - 42, ChartWidth - 32, 40, 28, PanelStyle.Dim, TextAlign.Left);
-        for (int i = 0; i < slices.Length; i++) slices[i] = Image(scenes, "Line", parts, 0, 0, 1, 1, PanelStyle.Plain, PanelStyle.ChartLine);
+        maxLabel = Text(scenes, "History best", chart, 16, 4, ChartWidth - 32, ChartLabelHeight, 36, PanelStyle.Dim, TextAlign.Left);
+        minLabel = Text(scenes, "History lowest", chart, 16, ChartHeight - ChartLabelHeight - 4, ChartWidth - 32, ChartLabelHeight, 36, PanelStyle.Dim, TextAlign.Left);
+        for (int i = 0; i < lines.Length; i++) lines[i] = Image(scenes, "Line", parts, 0, 0, 1, 1, SpriteKind.LineRising, PanelStyle.ChartLine);
         for (int i = 0; i < markers.Length; i++) markers[i] = Image(scenes, "Point", parts, 0, 0, 1, 1, PanelStyle.DotSprite, PanelStyle.ChartLine);
-        firstDay = Text(scenes, "First day", c, ChartX, ChartY + ChartHeight + 8, ChartWidth * 0.5f, 44, 30, PanelStyle.Dim, TextAlign.Left);
-        lastDay = Text(scenes, "Last day", c, ChartX + ChartWidth * 0.5f, ChartY + ChartHeight + 8, ChartWidth * 0.5f, 44, 30, PanelStyle.Dim, TextAlign.Right);
+        firstDay = Text(scenes, "First day", c, ChartX, ChartY + ChartHeight + 8, ChartWidth * 0.5f, DayHeight, 36, PanelStyle.Dim, TextAlign.Left);
+        lastDay = Text(scenes, "Last day", c, ChartX + ChartWidth * 0.5f, ChartY + ChartHeight + 8, ChartWidth * 0.5f, DayHeight, 36, PanelStyle.Dim, TextAlign.Right);
 
         UiButton closeButton = Button(scenes, "Close button", c, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 44, CloseWidth, CloseHeight, PanelStyle.CloseButton, close, out UiText label);
         FocusScope.On(root, closeButton);

@@ -1,4 +1,5 @@
 using Quenlor.Engine;
+using Quenlor.Engine.Scenes;
 using Quenlor.Engine.GameServices;
 using System.Reflection;
 using Quenlor.Engine.Ui;
@@ -27,6 +28,8 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     private bool debugLog;
     private bool signedIn;
     private string? viewWaiting;
+    private Scene? viewAskedIn;
+    private Scene? signInAskedIn;
 
     public LocalGameServices(LocalGameServicesOptions? options = null)
         : this(options, null)
@@ -51,8 +54,8 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
 
     internal SignInPanel SignInPanel => signInPanel;
 
-    // The dialog is up for a sign-in, which reports and views wait for; a rename holds nothing up.
-    private bool SigningIn => signInPanel.IsOpen && !signInPanel.IsRenaming;
+    /// <summary>A sign-in is under way: its dialog is up, or waits for another panel to close. A rename in the dialog holds nothing up.</summary>
+    internal bool SignInPending => (signInPanel.IsOpen && !signInPanel.IsRenaming) || signInAskedIn is not null;
 
     internal LeaderboardPanel LeaderboardPanel => boardPanel;
 
@@ -102,22 +105,23 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
             return;
         }
         signInWaiting.Add(onDone);
-        if (signInPanel.IsOpen) return;
+        if (signInPanel.IsOpen || signInAskedIn is not null) return;
         if (world.Scenes.Active is null)
         {
             CancelSignIn();
             return;
         }
-        string start = boards.PlayerName.Length > 0 ? boards.PlayerName : options.SystemUserName ?? "";
-        boardPanel.Close();
-        signInPanel.Open(world.Scenes, start, Korean());
+        // The dialog waits for any panel that is up (the first start's language panel, say) and then speaks the
+        // language chosen there; the sign-in itself was asked for now, and completes when the dialog closes.
+        signInAskedIn = world.Scenes.Active;
+        OpenWhatWaits();
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool>? onDone = null)
     {
         if (world is null) return;
         var report = new ScoreReport(score, options.Clock.GetUtcNow().UtcDateTime);
-        if (SigningIn)
+        if (SignInPending)
         {
             reportsWaiting.Add((leaderboardId, report, onDone));
             return;
@@ -129,13 +133,34 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
 
     public void ShowLeaderboard(string leaderboardId)
     {
+        if (world is null || world.Scenes.Active is null) return;
+        viewWaiting = leaderboardId;
+        viewAskedIn = world.Scenes.Active;
+        OpenWhatWaits();
+    }
+
+    /// <summary>Opens the dialog, then the view, each once no panel is up; what was asked in a scene that went is dropped.</summary>
+    private void OpenWhatWaits()
+    {
         if (world is null) return;
-        if (SigningIn)
+        Scene? scene = world.Scenes.Active;
+        if (signInAskedIn is not null && !ReferenceEquals(signInAskedIn, scene))
         {
-            viewWaiting = leaderboardId;
+            CancelSignIn(); // its scene was unloaded before the dialog could open
             return;
         }
-        if (world.Scenes.Active is null) return;
+        if (viewWaiting is not null && !ReferenceEquals(viewAskedIn, scene)) viewWaiting = null;
+        if (scene is null || world.Ui.IsPanelOpen(scene)) return;
+        if (signInAskedIn is not null)
+        {
+            signInAskedIn = null;
+            string start = boards.PlayerName.Length > 0 ? boards.PlayerName : options.SystemUserName ?? "";
+            signInPanel.Open(world.Scenes, start, Korean());
+            return;
+        }
+        if (viewWaiting is null) return;
+        string leaderboardId = viewWaiting;
+        viewWaiting = null;
         Debug("showing board " + leaderboardId);
         boardPanel.Open(world.Scenes, Info(leaderboardId), boards.Find(leaderboardId), Own(), Korean(), options.Clock.LocalTimeZone);
         observer?.ViewOpened(leaderboardId);
@@ -143,7 +168,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
 
     public bool OpenRename()
     {
-        if (world?.Scenes.Active is null || !signedIn || signInPanel.IsOpen || boardPanel.IsOpen) return false;
+        if (world?.Scenes.Active is null || !signedIn || world.Ui.IsPanelOpen(world.Scenes.Active)) return false;
         signInPanel.Open(world.Scenes, boards.PlayerName, Korean(), renaming: true);
         return true;
     }
@@ -162,7 +187,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     }
 
     /// <summary>The new name cannot be had: the dialog stays open and says why.</summary>
-    internal void RefuseRename(ServicePhrase why)
+    internal void RefuseRename(Phrase why)
     {
         if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Say(why, problem: true);
     }
@@ -196,12 +221,13 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         }
         if (signInPanel.IsOpen) signInPanel.Frame(world.Input, world.Ui.Focused, world.Time.UnscaledTime);
         else if (boardPanel.IsOpen) boardPanel.Frame(world.Input);
+        else if (signInAskedIn is not null || viewWaiting is not null) OpenWhatWaits();
     }
 
     /// <summary>Quitting with the dialog up counts as a cancel, so the reports it held are kept for the guest.</summary>
     public void Flush()
     {
-        if (SigningIn || reportsWaiting.Count > 0) CancelSignIn();
+        if (SignInPending || reportsWaiting.Count > 0) CancelSignIn();
         file?.Flush();
     }
 
@@ -213,7 +239,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         Add(into, "0123456789,-|···");
         foreach (PropertyInfo p in typeof(LocalServicesWords).GetProperties())
         {
-            if (p.GetValue(options.Words) is ServicePhrase phrase) Add(into, phrase);
+            if (p.GetValue(options.Words) is Phrase phrase) Add(into, phrase);
         }
         foreach (LocalBoardInfo info in options.Boards)
         {
@@ -228,7 +254,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         }
     }
 
-    private static void Add(ISet<int> into, ServicePhrase phrase) => Characters.Add(into, phrase);
+    private static void Add(ISet<int> into, Phrase phrase) => Characters.Add(into, phrase);
 
     private static void Add(ISet<int> into, string text) => Characters.Add(into, text);
 
@@ -274,6 +300,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     /// <summary>Closes the dialog, settles what waited for it, and opens a view asked for meanwhile.</summary>
     private void EndSignIn(bool success)
     {
+        signInAskedIn = null;
         signInPanel.Close();
         PlayerKey own = Own();
         for (int i = 0; i < reportsWaiting.Count; i++)
@@ -286,9 +313,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         Save();
         for (int i = 0; i < signInWaiting.Count; i++) world!.ServiceCallbacks.Post(signInWaiting[i], success);
         signInWaiting.Clear();
-        string? view = viewWaiting;
-        viewWaiting = null;
-        if (view is not null) ShowLeaderboard(view);
+        OpenWhatWaits();
     }
 
     private void CloseView() => boardPanel.Close();
@@ -314,7 +339,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         {
             if (info.Id == id) return info;
         }
-        return new LocalBoardInfo(id, new ServicePhrase(id, id), new ServicePhrase("Score", "점수"));
+        return new LocalBoardInfo(id, new Phrase(id, id), new Phrase("Score", "점수"));
     }
 
     private void Debug(string line)

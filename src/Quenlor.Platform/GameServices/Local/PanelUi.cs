@@ -1,5 +1,4 @@
 using Quenlor.Engine;
-using System.Numerics;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
 
@@ -8,25 +7,16 @@ namespace Quenlor.Platform.GameServices.Local;
 /// <summary>Makes the panels' UI objects, placed by their top-left corner inside the parent.</summary>
 internal static class PanelUi
 {
-    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, float x, float y, float w, float h, SpriteKind sprite, Color4 color)
-    {
-        UiImage image = scenes.CreateObject(name, parent).Attach(new UiImage { Sprite = sprite, Color = color });
-        Place(image, x, y, w, h);
-        return image;
-    }
+    public static UiImage Image(SceneManager scenes, string name, SceneObject? parent, float x, float y, float w, float h, SpriteKind sprite, Color4 color) =>
+        UiPlacement.CornerFromCorner.Add(scenes, name, parent, new UiImage { Sprite = sprite, Color = color }, x, y, w, h);
 
-    public static UiText Text(SceneManager scenes, string name, SceneObject? parent, float x, float y, float w, float h, float size, Color4 color, TextAlign align = TextAlign.Center)
-    {
-        // Plain text: a player's name may hold anything that looks like markup.
-        UiText text = scenes.CreateObject(name, parent).Attach(new UiText { FontSize = size, Color = color, Alignment = align, RichText = false });
-        Place(text, x, y, w, h);
-        return text;
-    }
+    // Plain text: a player's name may hold anything that looks like markup.
+    public static UiText Text(SceneManager scenes, string name, SceneObject? parent, float x, float y, float w, float h, float size, Color4 color, TextAlign align = TextAlign.Center) =>
+        UiPlacement.CornerFromCorner.Add(scenes, name, parent, new UiText { FontSize = size, Color = color, Alignment = align, RichText = false }, x, y, w, h);
 
     public static UiButton Button(SceneManager scenes, string name, SceneObject? parent, float x, float y, float w, float h, Color4 color, Action onClick, out UiText label)
     {
-        UiButton button = scenes.CreateObject(name, parent).Attach(new UiButton { Sprite = PanelStyle.ButtonSprite, Color = color, OnClick = onClick });
-        Place(button, x, y, w, h);
+        UiButton button = UiPlacement.CornerFromCorner.Add(scenes, name, parent, new UiButton { Sprite = PanelStyle.ButtonSprite, Color = color, OnClick = onClick }, x, y, w, h);
         label = Text(scenes, name + " label", button.SceneObject, 0, 0, w, h * 0.9f, h * 0.42f, PanelStyle.Text);
         return button;
     }
@@ -39,13 +29,7 @@ internal static class PanelUi
         return backdrop;
     }
 
-    public static void Place(UiElement e, float x, float y, float w, float h)
-    {
-        e.Anchor = Vector2.Zero;
-        e.Pivot = Vector2.Zero;
-        e.Offset = new Vector2(x, y);
-        e.Size = new Vector2(w, h);
-    }
+    public static void Place(UiElement e, float x, float y, float w, float h) => UiPlacement.CornerFromCorner.Apply(e, x, y, w, h);
 
     /// <summary>
     /// A font size at which the text fits the width on one line, at most <paramref name="size"/>. The engine cannot

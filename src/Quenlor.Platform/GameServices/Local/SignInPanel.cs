@@ -164,7 +164,7 @@ internal sealed class SignInPanel
     }
 
     /// <summary>Tells the player something under the field (the service's answer to a new name), as a problem or not.</summary>
-    public void Say(ServicePhrase phrase, bool problem)
+    public void Say(Phrase phrase, bool problem)
     {
         if (reason is null) return;
         reason.Text = phrase.In(korean);

@@ -15,14 +15,18 @@ namespace Quenlor.Platform.GameServices.Online;
 /// </summary>
 public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable, ILocalServicesObserver, IPlayerNameChange, IFreshStart
 {
+    /// <summary>The account and the queue are a few kilobytes; anything this large is not one of ours.</summary>
+    private const int MaxFileBytes = 1 << 20;
+    private const string WithoutIt = "starting without it";
+
     private readonly OnlineGameServicesOptions options;
     private readonly LocalGameServices local;
     private readonly OnlineWorker worker;
     private readonly ReportQueue queue = new();
     private readonly string service;
     private World? world;
-    private GuardedFile? accountFile;
-    private GuardedFile? queueFile;
+    private BackgroundSavedFile? accountFile;
+    private BackgroundSavedFile? queueFile;
     private OnlineAccount? account;
     private bool registering;
     private bool registerRefused;
@@ -64,15 +68,15 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         local.Bind(world);
         if (options.Local.DataFolder is { } folder)
         {
-            accountFile = new GuardedFile(folder, AccountFormat.FileName, world.Log, OwnerOnlyFileSystem.Instance);
-            queueFile = new GuardedFile(folder, QueueFormat.FileName, world.Log, ProfileFileSystem.Instance);
-            account = accountFile.Load(AccountFormat.Read);
+            accountFile = new BackgroundSavedFile(folder, AccountFormat.FileName, MaxFileBytes, world.Log, OwnerOnlyFileSystem.Instance);
+            queueFile = new BackgroundSavedFile(folder, QueueFormat.FileName, MaxFileBytes, world.Log, DataFileSystem.Instance);
+            account = accountFile.Load(AccountFormat.Read, WithoutIt).Value;
             if (account is not null && account.Service != service)
             {
                 world.Log.Write($"The leaderboard account here is for {account.Service}; {service} needs a sign-in of its own.");
                 account = null;
             }
-            if (queueFile.Load(QueueFormat.Read) is { } saved) queue.Load(saved);
+            if (queueFile.Load(QueueFormat.Read, WithoutIt).Value is { } saved) queue.Load(saved);
         }
         world.Log.Write($"Leaderboards: online at {service}.");
         Pump();
@@ -123,7 +127,7 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     public void CollectCharacters(ISet<int> into)
     {
         local.CollectCharacters(into);
-        foreach (ServicePhrase p in (ServicePhrase[])[options.Words.Loading, options.Words.Online, options.Words.Offline, options.Words.SharedName])
+        foreach (Phrase p in (Phrase[])[options.Words.Loading, options.Words.Online, options.Words.Offline, options.Words.SharedName])
         {
             Characters.Add(into, p);
         }

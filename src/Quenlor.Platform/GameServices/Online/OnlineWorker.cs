@@ -54,7 +54,9 @@ internal sealed class OnlineWorker : IDisposable
         stopping.Cancel();
         try
         {
+#pragma warning disable RS0030 // on the way out only, bounded; the loop was told to stop
             loop.Wait(TimeSpan.FromSeconds(2));
+#pragma warning restore RS0030
         }
         catch (AggregateException)
         {

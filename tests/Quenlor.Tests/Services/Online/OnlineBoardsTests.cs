@@ -147,4 +147,24 @@ public sealed class OnlineBoardsTests
         Assert.True(f.Settle());
         Assert.Equal(["1 Mina 300"], f.Rows());
     }
+
+    /// <summary>Still valid JSON, but no file of ours is that large: it must not be read whole into memory.</summary>
+    [Theory]
+    [InlineData("leaderboard-account.json")]
+    [InlineData("leaderboard-queue.json")]
+    public async Task An_account_or_queue_file_far_larger_than_ours_is_kept_aside_unread(string file)
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture f = OnlineGame.On(service.Url).Start(bestScore: 300);
+        f.OpenScoresSigningIn("Mina");
+        Assert.True(f.Settle());
+        f.Restart();
+        string path = Path.Combine(f.DataDir, file);
+        await File.AppendAllTextAsync(path, new string(' ', 2 << 20));
+
+        f.Restart().Start(bestScore: 300);
+
+        Assert.Contains(f.Log.Recent, l => l.StartsWith(file + " is damaged: it is far too large", StringComparison.Ordinal));
+        Assert.True(File.Exists(path + ".corrupt"));
+    }
 }

@@ -34,7 +34,9 @@ internal sealed class SilentListener : IDisposable
         }
         try
         {
+#pragma warning disable RS0030 // disposal, bounded: the accept loop was told to stop
             accepting.Wait(TimeSpan.FromSeconds(2));
+#pragma warning restore RS0030
         }
         catch (AggregateException)
         {

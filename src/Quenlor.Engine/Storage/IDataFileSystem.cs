@@ -1,15 +1,14 @@
 namespace Quenlor.Engine.Storage;
 
-/// <summary>The few file operations the profile needs; tests put faults in between.</summary>
-public interface IProfileFileSystem
+/// <summary>The few file operations the data files need (profile, boards, account, settings, atlas); tests put faults in between.</summary>
+public interface IDataFileSystem
 {
     bool Exists(string path);
 
-    /// <summary>The whole file, or null when it is longer than <paramref name="maxBytes"/>.</summary>
-    byte[]? ReadAll(string path, int maxBytes);
+    Stream OpenRead(string path);
 
-    /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk.</summary>
-    void WriteDurably(string path, ReadOnlySpan<byte> bytes);
+    /// <summary>Creates or truncates the file for writing; the caller writes and flushes it to the disk.</summary>
+    FileStream Create(string path);
 
     /// <summary>Moves <paramref name="source"/> over <paramref name="destination"/> atomically, keeping the old one as <paramref name="backup"/>.</summary>
     void Replace(string source, string destination, string backup);

@@ -1,11 +1,11 @@
 namespace Quenlor.Engine.Storage;
 
 /// <summary>The real disk.</summary>
-public sealed class ProfileFileSystem : IProfileFileSystem
+public sealed class DataFileSystem : IDataFileSystem
 {
-    public static readonly ProfileFileSystem Instance = new();
+    public static readonly DataFileSystem Instance = new();
 
-    private ProfileFileSystem()
+    private DataFileSystem()
     {
     }
 
@@ -16,22 +16,9 @@ public sealed class ProfileFileSystem : IProfileFileSystem
 
     public bool Exists(string path) => File.Exists(path);
 
-    public byte[]? ReadAll(string path, int maxBytes)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        long length = stream.Length;
-        if (length > maxBytes) return null;
-        byte[] bytes = new byte[length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
+    public Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
+    public FileStream Create(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
 
     public void Replace(string source, string destination, string backup) =>
         File.Replace(source, destination, backup, ignoreMetadataErrors: true);
