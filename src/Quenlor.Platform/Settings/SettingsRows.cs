@@ -33,40 +33,40 @@ internal sealed class SettingsRows
     public const string EnglishName = "English";
     public const string KoreanName = "한국어";
 
-    public const float MinTextSize = 40;
+    /// <summary>
+    /// Every text's size: in the smallest window (a quarter of the canvas) a capital of it stands the readable 10 pixels,
+    /// so the panel is laid out once for the size it is drawn at everywhere.
+    /// </summary>
+    public const float TextSize = 62;
 
-    private const float CardWidth = 980;
-    private const float CardHeight = 1660;
-    private const float TitleSize = 76;
-    private const float RowTop = 170;
-    private const float RowStep = 158;
-    private const float RowHeight = 130;
-    private const float LabelX = 40;
-    private const float LabelWidth = 430;
-    private const float LabelSize = 46;
-    private const float ControlX = 490;
-    private const float ControlWidth = CardWidth - ControlX - 40;
-    private const float ControlHeight = 112;
-    private const float ArrowWidth = 96;
-    private const float ValueX = ControlX + ArrowWidth + 10;
-    private const float ValueWidth = ControlWidth - 2 * (ArrowWidth + 10);
-    private const float ValueSize = 44;
-    private const float CloseWidth = 420;
-    private const float CloseHeight = 124;
+    private const float CardWidth = 1040;
+    private const float CardHeight = 1580;
+    private const float TitleSize = 80;
+    private const float RowTop = 150;
+    private const float RowStep = 150;
+    private const float LabelX = 30;
+    private const float LabelWidth = 460;
+    private const float ControlX = 500;
+    private const float ControlWidth = CardWidth - ControlX - 30;
+    private const float ControlHeight = 116;
+    private const float ArrowWidth = 84;
+    private const float ValueX = ControlX + ArrowWidth + 6;
+    private const float ValueWidth = ControlWidth - 2 * (ArrowWidth + 6);
+    private const float CloseWidth = 440;
+    private const float CloseHeight = 130;
 
-    private const float PageWidth = 1000;
-    private const float PageRowTop = 250;
-    private const float PageRowStep = 136;
+    private const float PageWidth = 1040;
+    private const float PageRowTop = 150;
+    private const float PageRowStep = 154;
+    private const float LineHeight = 74;
     private const float KeysX = 30;
-    private const float KeysWidth = 320;
-    private const float PadX = 360;
-    private const float PadWidth = 230;
-    private const float DoesX = 600;
-    private const float DoesWidth = PageWidth - DoesX - 30;
+    private const float KeysWidth = 560;
+    private const float PadX = 600;
+    private const float PadWidth = PageWidth - PadX - 30;
 
-    private const float AskWidth = 920;
-    private const float AskHeight = 860;
-    private const float AskButtonWidth = 380;
+    private const float AskWidth = 940;
+    private const float AskHeight = 940;
+    private const float AskButtonWidth = 410;
     private const float AskButtonHeight = 140;
 
     private static readonly Color4 valueBack = new(0f, 0f, 0f, 0.45f);
@@ -82,11 +82,8 @@ internal sealed class SettingsRows
     private SceneObject? controlsPage;
     private SceneObject? askPage;
     private UiText? title;
-    private UiText? name;
     private UiText? closeLabel;
     private UiText? pageTitle;
-    private UiText? keyHeading;
-    private UiText? padHeading;
     private UiText? pageBack;
     private UiText? question;
     private UiText? questionNote;
@@ -111,7 +108,8 @@ internal sealed class SettingsRows
 
     public UiText Label(int row) => labels[row];
 
-    public string Name => name?.Text ?? "";
+    /// <summary>The name the name row's button shows.</summary>
+    public string Name => values[BoardName]?.Text ?? "";
 
     public void Open(SceneManager scenes, bool korean)
     {
@@ -124,7 +122,10 @@ internal sealed class SettingsRows
 
     public void Close()
     {
-        if (root is { IsAlive: true }) root.SetActive(false);
+        if (root is not { IsAlive: true }) return;
+        controlsPage!.SetActive(false);
+        askPage!.SetActive(false);
+        root.SetActive(false);
     }
 
     /// <summary>Closes the page on show, if any; false when none was.</summary>
@@ -157,12 +158,12 @@ internal sealed class SettingsRows
         if (v is not null && !v.Chars.SequenceEqual(text)) v.Text = text;
     }
 
+    /// <summary>The name row's button shows the signed-in name and opens the rename dialog; with nobody signed in it rests.</summary>
     public void ShowName(string shown, bool signedIn)
     {
-        if (name is null) return;
-        name.Text = shown;
-        name.FontSize = MathF.Max(MinTextSize, FitSize(shown, LabelWidth, 42));
-        name.Color = signedIn ? PanelStyle.OwnText : PanelStyle.Dim;
+        UiText label = values[BoardName];
+        label.Text = shown;
+        label.Color = signedIn ? PanelStyle.OwnText : PanelStyle.Dim;
         controls[BoardName].Interactable = signedIn;
         controls[BoardName].Color = signedIn ? PanelStyle.Secondary : PanelStyle.Secondary.WithAlpha(0.4f);
     }
@@ -178,8 +179,6 @@ internal sealed class SettingsRows
     {
         if (!IsOpen) return;
         pageTitle!.Text = words.ControlsTitle.In(korean);
-        keyHeading!.Text = words.KeyHeading.In(korean);
-        padHeading!.Text = words.PadHeading.In(korean);
         pageBack!.Text = words.Back.In(korean);
         for (int i = 0; i < does.Length; i++) does[i].Text = words.ControlRows[i].Does.In(korean);
         controlsPage!.SetActive(true);
@@ -194,14 +193,8 @@ internal sealed class SettingsRows
     {
         title!.Text = words.Title.In(korean);
         Phrase[] names = [words.Language, words.Music, words.Effects, words.FullScreen, words.WindowSize, words.Controls, words.BoardName, words.StartOver];
-        for (int i = 0; i < Count; i++)
-        {
-            string text = names[i].In(korean);
-            labels[i].Text = text;
-            labels[i].FontSize = MathF.Max(MinTextSize, FitSize(text, LabelWidth, LabelSize));
-        }
+        for (int i = 0; i < Count; i++) labels[i].Text = names[i].In(korean);
         values[Controls].Text = words.Show.In(korean);
-        values[BoardName].Text = words.Change.In(korean);
         values[StartOver].Text = words.StartOverButton.In(korean);
         closeLabel!.Text = words.Close.In(korean);
         question!.Text = words.EraseQuestion.In(korean);
@@ -212,44 +205,50 @@ internal sealed class SettingsRows
 
     private void Build(SceneManager scenes)
     {
-        (root, SceneObject card) = Page(scenes, null, "Settings panel", CardWidth, CardHeight);
-        title = Text(scenes, "Settings title", card, 0, 36, CardWidth, 110, TitleSize, PanelStyle.Title);
+        (root, SceneObject card) = Page(scenes, "Settings panel", CardWidth, CardHeight);
+        title = Text(scenes, "Settings title", card, 0, 28, CardWidth, 110, TitleSize, PanelStyle.Title);
 
         for (int i = 0; i < Count; i++) BuildRow(scenes, card, i);
-        UiButton close = Button(scenes, "Settings close", card, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 40, CloseWidth, CloseHeight,
+        UiButton close = Button(scenes, "Settings close", card, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 36, CloseWidth, CloseHeight,
             PanelStyle.CloseButton, actions.Close, out UiText cl);
-        closeLabel = cl;
+        closeLabel = Sized(cl);
         for (int i = 0; i < Count - 1; i++) controls[i].NextFocus = controls[i + 1];
         controls[Count - 1].NextFocus = close;
         FocusScope.On(root, controls[0]);
         Sampler = scenes.CreateObject("Settings sound", root).Attach(new SoundPlayer { Channel = SoundChannel.Effects });
 
-        controlsPage = BuildControlsPage(scenes, root);
-        askPage = BuildAskPage(scenes, root);
+        // The pages are panels of their own over the card, shown and hidden with it.
+        controlsPage = BuildControlsPage(scenes);
+        askPage = BuildAskPage(scenes);
         root.SetActive(false);
     }
 
     private void BuildRow(SceneManager scenes, SceneObject card, int row)
     {
         float y = RowTop + row * RowStep;
-        bool named = row == BoardName;
-        labels[row] = Text(scenes, "Settings label " + row, card, LabelX, named ? y : y + (RowHeight - 70) * 0.5f, LabelWidth, 70, LabelSize,
-            PanelStyle.Text, TextAlign.Left);
-        if (named) name = Text(scenes, "Settings name", card, LabelX, y + 66, LabelWidth, 60, 42, PanelStyle.Dim, TextAlign.Left);
-        float controlY = y + (RowHeight - ControlHeight) * 0.5f;
+        // "Name on the boards" may take two lines: the row's whole height is its box.
+        labels[row] = Text(scenes, "Settings label " + row, card, LabelX, y, LabelWidth, RowStep, TextSize, PanelStyle.Text, TextAlign.Left);
+        float controlY = y + (RowStep - ControlHeight) * 0.5f;
         if (row >= Steppers)
         {
             Color4 colour = row == StartOver ? eraseButton : PanelStyle.Secondary;
-            controls[row] = Button(scenes, "Settings control " + row, card, ControlX, controlY, ControlWidth, ControlHeight, colour, () => actions.Press(row), out values[row]);
+            controls[row] = Button(scenes, "Settings control " + row, card, ControlX, controlY, ControlWidth, ControlHeight, colour, () => actions.Press(row), out UiText label);
+            values[row] = Sized(label);
             return;
         }
         bool slider = row is Music or Effects;
         Arrow(scenes, card, row, ControlX, controlY, slider ? "-" : "<", -1);
-        Action? press = slider ? null : () => actions.Press(row);
-        controls[row] = Button(scenes, "Settings control " + row, card, ValueX, controlY, ValueWidth, ControlHeight, valueBack, press ?? Nothing, out values[row]);
+        Action press = slider ? Nothing : () => actions.Press(row);
+        controls[row] = Button(scenes, "Settings control " + row, card, ValueX, controlY, ValueWidth, ControlHeight, valueBack, press, out UiText value);
         controls[row].Sprite = PanelStyle.PanelSprite;
-        values[row].FontSize = ValueSize;
-        Arrow(scenes, card, row, ValueX + ValueWidth + 10, controlY, slider ? "+" : ">", 1);
+        values[row] = Sized(value);
+        Arrow(scenes, card, row, ValueX + ValueWidth + 6, controlY, slider ? "+" : ">", 1);
+    }
+
+    private static UiText Sized(UiText label)
+    {
+        label.FontSize = TextSize;
+        return label;
     }
 
     private static void Nothing()
@@ -262,55 +261,53 @@ internal sealed class SettingsRows
             () => actions.Step(row, direction), out UiText label);
         arrow.TakesFocus = false; // the keys step the row itself
         label.Text = sign;
-        label.FontSize = 56;
+        label.FontSize = 70;
     }
 
-    private SceneObject BuildControlsPage(SceneManager scenes, SceneObject parent)
+    /// <summary>Each line: the keys in gold and the gamepad's buttons at the right, what they do under them.</summary>
+    private SceneObject BuildControlsPage(SceneManager scenes)
     {
         IReadOnlyList<ControlRow> lines = words.ControlRows;
-        float height = PageRowTop + lines.Count * PageRowStep + 200;
-        (SceneObject page, SceneObject card) = Page(scenes, parent, "Settings controls", PageWidth, height);
-        pageTitle = Text(scenes, "Controls title", card, 0, 36, PageWidth, 100, 70, PanelStyle.Title);
-        keyHeading = Text(scenes, "Controls keys", card, KeysX, 160, KeysWidth, 60, 42, PanelStyle.Dim, TextAlign.Left);
-        padHeading = Text(scenes, "Controls pad", card, PadX, 160, PadWidth, 60, 42, PanelStyle.Dim, TextAlign.Left);
+        float height = PageRowTop + lines.Count * PageRowStep + CloseHeight + 70;
+        (SceneObject page, SceneObject card) = Page(scenes, "Settings controls", PageWidth, height);
+        pageTitle = Text(scenes, "Controls title", card, 0, 28, PageWidth, 100, TitleSize, PanelStyle.Title);
         does = new UiText[lines.Count];
         for (int i = 0; i < lines.Count; i++)
         {
             float y = PageRowTop + i * PageRowStep;
-            if (i % 2 == 0) Image(scenes, "Controls shade " + i, card, 14, y - 6, PageWidth - 28, PageRowStep - 8, PanelStyle.Plain, PanelStyle.RowShade);
-            Text(scenes, "Controls keys " + i, card, KeysX, y, KeysWidth, PageRowStep - 20, MinTextSize, PanelStyle.OwnText, TextAlign.Left).Text = lines[i].Keys;
-            Text(scenes, "Controls pad " + i, card, PadX, y, PadWidth, PageRowStep - 20, MinTextSize, PanelStyle.Text, TextAlign.Left).Text = lines[i].Pad;
-            does[i] = Text(scenes, "Controls does " + i, card, DoesX, y, DoesWidth, PageRowStep - 20, MinTextSize, PanelStyle.Text, TextAlign.Left);
+            if (i % 2 == 0) Image(scenes, "Controls shade " + i, card, 14, y - 4, PageWidth - 28, PageRowStep - 4, PanelStyle.Plain, PanelStyle.RowShade);
+            Text(scenes, "Controls keys " + i, card, KeysX, y, KeysWidth, LineHeight, TextSize, PanelStyle.OwnText, TextAlign.Left).Text = lines[i].Keys;
+            Text(scenes, "Controls pad " + i, card, PadX, y, PadWidth, LineHeight, TextSize, PanelStyle.Text, TextAlign.Right).Text = lines[i].Pad;
+            does[i] = Text(scenes, "Controls does " + i, card, KeysX, y + LineHeight, PageWidth - 2 * KeysX, LineHeight, TextSize, PanelStyle.Dim, TextAlign.Left);
         }
-        UiButton back = Button(scenes, "Controls back", card, (PageWidth - CloseWidth) * 0.5f, height - CloseHeight - 40, CloseWidth, CloseHeight,
+        UiButton back = Button(scenes, "Controls back", card, (PageWidth - CloseWidth) * 0.5f, height - CloseHeight - 36, CloseWidth, CloseHeight,
             PanelStyle.CloseButton, actions.Back, out UiText backLabel);
-        pageBack = backLabel;
+        pageBack = Sized(backLabel);
         FocusScope.On(page, back);
         page.SetActive(false);
         return page;
     }
 
-    private SceneObject BuildAskPage(SceneManager scenes, SceneObject parent)
+    private SceneObject BuildAskPage(SceneManager scenes)
     {
-        (SceneObject page, SceneObject card) = Page(scenes, parent, "Settings start over", AskWidth, AskHeight);
-        question = Text(scenes, "Start over question", card, 50, 60, AskWidth - 100, 330, 54, PanelStyle.Text);
-        questionNote = Text(scenes, "Start over note", card, 50, 400, AskWidth - 100, 160, MinTextSize, PanelStyle.Dim);
-        float y = AskHeight - AskButtonHeight - 60;
-        UiButton no = Button(scenes, "Start over no", card, AskWidth * 0.5f - AskButtonWidth - 25, y, AskButtonWidth, AskButtonHeight, PanelStyle.Primary,
+        (SceneObject page, SceneObject card) = Page(scenes, "Settings start over", AskWidth, AskHeight);
+        question = Text(scenes, "Start over question", card, 40, 50, AskWidth - 80, 330, TextSize, PanelStyle.Text);
+        questionNote = Text(scenes, "Start over note", card, 40, 400, AskWidth - 80, 250, TextSize, PanelStyle.Dim);
+        float y = AskHeight - AskButtonHeight - 50;
+        UiButton no = Button(scenes, "Start over no", card, AskWidth * 0.5f - AskButtonWidth - 20, y, AskButtonWidth, AskButtonHeight, PanelStyle.Primary,
             actions.Back, out UiText nl);
-        Button(scenes, "Start over yes", card, AskWidth * 0.5f + 25, y, AskButtonWidth, AskButtonHeight, eraseButton, actions.ConfirmStartOver, out UiText yl);
-        noLabel = nl;
-        yesLabel = yl;
+        Button(scenes, "Start over yes", card, AskWidth * 0.5f + 20, y, AskButtonWidth, AskButtonHeight, eraseButton, actions.ConfirmStartOver, out UiText yl);
+        noLabel = Sized(nl);
+        yesLabel = Sized(yl);
         FocusScope.On(page, no); // the safe answer is the one a stray Enter gives
         page.SetActive(false);
         return page;
     }
 
-    /// <summary>The panel, or a page over it: a dimmer that keeps presses off what lies below, and a card in the middle.</summary>
-    private static (SceneObject Page, SceneObject Card) Page(SceneManager scenes, SceneObject? parent, string name, float width, float height)
+    /// <summary>A dimmer over the whole canvas that keeps presses off what lies below, and a card in its middle.</summary>
+    private static (SceneObject Page, SceneObject Card) Page(SceneManager scenes, string name, float width, float height)
     {
-        UiImage dim = Image(scenes, name, parent, 0, 0, Canvas.Width, Canvas.Height, PanelStyle.Plain, PanelStyle.Backdrop);
-        dim.BlocksPointer = true;
+        UiImage dim = Backdrop(scenes, name);
         UiImage card = Image(scenes, name + " card", dim.SceneObject, (Canvas.Width - width) * 0.5f, (Canvas.Height - height) * 0.5f, width, height,
             PanelStyle.PanelSprite, PanelStyle.Card);
         card.BlocksPointer = true;

@@ -13,11 +13,9 @@ public sealed class SettingsWords
     public Phrase On { get; init; } = new("On", "켬");
     public Phrase Off { get; init; } = new("Off", "끔");
     public Phrase WindowSize { get; init; } = new("Window size", "창 크기");
-    public Phrase OnlySize { get; init; } = new("Full screen only", "전체 화면만");
     public Phrase Controls { get; init; } = new("Controls", "조작법");
     public Phrase Show { get; init; } = new("Show", "보기");
     public Phrase BoardName { get; init; } = new("Name on the boards", "순위표 이름");
-    public Phrase Change { get; init; } = new("Change", "바꾸기");
     public Phrase NoName { get; init; } = new("Not signed in", "로그인 안 함");
     public Phrase StartOver { get; init; } = new("Start over", "처음부터");
     public Phrase StartOverButton { get; init; } = new("Erase…", "지우기…");
@@ -34,8 +32,6 @@ public sealed class SettingsWords
 
     /// <summary>The controls page: what each key or gamepad button does.</summary>
     public Phrase ControlsTitle { get; init; } = new("Controls", "조작법");
-    public Phrase KeyHeading { get; init; } = new("Key", "키");
-    public Phrase PadHeading { get; init; } = new("Gamepad", "게임패드");
 
     public IReadOnlyList<ControlRow> ControlRows { get; init; } =
     [

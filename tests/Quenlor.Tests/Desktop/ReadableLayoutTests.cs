@@ -38,7 +38,7 @@ public class ReadableLayoutTests
         Assert.True(Raylib.IsWindowReady(), "no GL window");
         try
         {
-            using var game = new GameHarness(localAds: true, localServices: true);
+            using var game = new GameHarness(localAds: true, localServices: true, settings: true);
             HashSet<int> wanted = CodepointCollector.Collect(GameScenes.RegisterAll, new GameLog());
             CodepointCollector.FromServices(game.World, wanted);
             using FontAtlas atlas = FontAtlas.Load(HostPaths.Font, wanted, new GameLog());
@@ -54,7 +54,7 @@ public class ReadableLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
-    /// <summary>A first start, sign-in, both boards, the exit panel, a video, then a run to its results and the loading screens.</summary>
+    /// <summary>A first start, sign-in, both boards, the exit panel, the settings with their pages and the rename dialog, a video, then a run to its results and the loading screens.</summary>
     private static void Walk(GameHarness game, bool korean, Action<string> look)
     {
         game.Load(GameScenes.Home);
@@ -96,6 +96,23 @@ public class ReadableLayoutTests
         game.Step(2);
         look("exit panel");
         game.Press(game.Get<HomeUIManager>().Resume_Btn);
+        game.Step(2);
+
+        game.Tap("Settings_Button");
+        game.Step();
+        look("settings");
+        game.Tap("Settings control 5");
+        look("settings, controls");
+        game.Input.Back();
+        game.Step();
+        game.Tap("Settings control 7");
+        look("settings, start over");
+        game.Input.Back();
+        game.Step();
+        game.Tap("Settings control 6");
+        game.Step();
+        look("rename dialog");
+        game.Input.Back();
         game.Step(2);
 
         game.RunSeconds(1.5);

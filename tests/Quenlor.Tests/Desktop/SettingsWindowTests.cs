@@ -5,6 +5,7 @@ namespace Quenlor.Tests.Desktop;
 
 /// <summary>The settings panel in the real window: opened by the gear at the smallest size, drawn from the start's atlas.</summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class SettingsWindowTests
 {
     [DisplayTheory]
@@ -18,7 +19,7 @@ public class SettingsWindowTests
 
         // The gear's centre on the canvas; the panel's music "-" twice, then the effects "-" once.
         int code = game.Run(true, "--width", "270", "--mute", "--data-dir", game.DataDir, "--drag", "710,100,710,100@1.2+0.1",
-            "--drag", "588,525,588,525@1.6+0.1", "--drag", "588,525,588,525@1.9+0.1", "--drag", "588,683,588,683@2.2+0.1",
+            "--drag", "562,545,562,545@1.6+0.1", "--drag", "562,545,562,545@1.9+0.1", "--drag", "562,695,562,695@2.2+0.1",
             "--screenshot-after", "2.6", "--quit-after", "3");
 
         Assert.True(code == 0, $"exit code {code}\n{game.StdErr}");

@@ -13,7 +13,7 @@ public sealed class LocalServicesWords
     public Phrase NameBadCharacter { get; init; } = new("That character cannot be used in a name", "이름에 쓸 수 없는 문자예요");
     public Phrase SignInButton { get; init; } = new("Sign in", "로그인");
     public Phrase RenameTitle { get; init; } = new("Change your name", "이름 바꾸기");
-    public Phrase RenamePrompt { get; init; } = new("Your new name on the leaderboards", "리더보드에 표시될 새 이름");
+    public Phrase RenamePrompt { get; init; } = new("Your new name", "새 이름");
     public Phrase SaveButton { get; init; } = new("Save", "저장");
     public Phrase NameTaken { get; init; } = new("Another player has that name", "다른 플레이어가 쓰는 이름이에요");
     public Phrase NameRefused { get; init; } = new("The service does not take that name", "서비스에서 받지 않는 이름이에요");
