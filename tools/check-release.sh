@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# Checks the Linux release archive as a player gets it: unpacked into a read-only folder whose path
-# has a space and Hangul in it, started from elsewhere with no .NET on the PATH, under a virtual
+# Checks the Linux release archive or Debian package as a player gets it: unpacked into a read-only
+# folder whose path has a space and Hangul in it (the package into that folder as a throwaway root,
+# started through its launcher), started from elsewhere with no .NET on the PATH, under a virtual
 # display. It must draw a frame, exit 0 and leave a profile; with its font gone it must say so.
 #   bash tools/check-release.sh dist/QuenlorChoice-VERSION-linux-x64.tar.gz
+#   bash tools/check-release.sh dist/quenlor-choice_VERSION_amd64.deb
 set -euo pipefail
 archive=$(cd "$(dirname "$1")" && pwd)/$(basename "$1")
 work=$(mktemp -d)
@@ -11,8 +13,18 @@ fail() { echo "release check: $*" >&2; exit 1; }
 
 install="$work/게임 폴더"
 mkdir -p "$install" "$work/elsewhere"
-tar -C "$install" -xzf "$archive"
-game=$(find "$install" -maxdepth 2 -name QuenlorChoice -type f)
+case "$archive" in
+  *.deb)
+    dpkg-deb -x "$archive" "$install"
+    game="$install/usr/games/quenlor-choice"
+    folder="$install/usr/lib/quenlor-choice"
+    ;;
+  *)
+    tar -C "$install" -xzf "$archive"
+    game=$(find "$install" -maxdepth 2 -name QuenlorChoice -type f)
+    folder=$(dirname "$game")
+    ;;
+esac
 [ -x "$game" ] || fail "no executable in $archive"
 chmod -R a-w "$install"
 
@@ -33,7 +45,7 @@ echo "release check: $version drew its first frame, exited 0 and saved its profi
 
 # A damaged install: the font gone. The game must name it and exit 1, not start blind.
 broken="$work/broken"
-cp -r "$(dirname "$game")" "$broken"
+cp -r "$folder" "$broken"
 chmod -R u+w "$broken"
 rm "$broken/assets/fonts/NanumSquareRoundB.ttf"
 status=0

@@ -4,5 +4,9 @@ namespace Quenlor.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopHost.Run(args);
+    public static int Main(string[] args)
+    {
+        ParentConsole.Attach();
+        return DesktopHost.Run(args);
+    }
 }

@@ -162,7 +162,8 @@ internal sealed class DesktopGame : IDisposable
 #pragma warning restore RS0030
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
         if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
-        else log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
+        // Only X has errors to watch: Windows and macOS, or Wine standing in for Windows, have nothing to say here.
+        else if (OperatingSystem.IsLinux()) log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
 
         if (World.Scenes.Count == 0)
         {

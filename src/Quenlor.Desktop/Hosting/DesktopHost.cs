@@ -18,16 +18,19 @@ public static class DesktopHost
         {
             Console.Error.WriteLine($"QuenlorChoice: {o.Error}");
             Console.Error.WriteLine(CommandLine.Usage);
+            ParentConsole.KeepUnseen(o.DataFolder, $"QuenlorChoice: {o.Error}");
             return CommandLine.UsageExitCode;
         }
         if (o.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            ParentConsole.KeepUnseen(o.DataFolder, CommandLine.Usage);
             return 0;
         }
         if (o.ShowVersion)
         {
             Console.WriteLine($"Quenlor Choice {Version}");
+            ParentConsole.KeepUnseen(o.DataFolder, $"Quenlor Choice {Version}");
             return 0;
         }
         // The window's settings are read while the checks below run: the window cannot be made without them.
