@@ -240,6 +240,24 @@ public class SettingsPanelTests
     }
 
     [Theory]
+    [InlineData(1440, "1440×2560", 1080)] // sized by hand past the largest offered: shown, and one step down is 1080
+    [InlineData(600, "600×1056", 540)] // the height as the game reckons it: (600 / 9) x 16
+    [InlineData(540, "540×960", 360)]
+    public void The_window_size_row_starts_at_the_windows_own_size_even_one_sized_by_hand(int width, string shown, int stepLeft)
+    {
+        using var game = Home();
+        game.Display.MonitorWidth = 3840;
+        game.Display.MonitorHeight = 2160;
+        game.Display.SetWindowWidth(width);
+        game.Tap(Gear);
+        Assert.Equal(shown, game.Settings.Rows.Value(SettingsRows.WindowSize).Text);
+
+        game.Tap("Settings less 4");
+
+        Assert.Equal(stepLeft, game.Display.WindowWidth);
+    }
+
+    [Theory]
     [InlineData(1920, 1080, new[] { 270, 360, 540 })]
     [InlineData(2560, 1440, new[] { 270, 360, 540, 720 })]
     [InlineData(3840, 2160, new[] { 270, 360, 540, 720, 1080 })]
