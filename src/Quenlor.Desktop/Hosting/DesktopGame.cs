@@ -33,6 +33,7 @@ internal sealed class DesktopGame : IDisposable
 
     private readonly HostOptions options;
     private readonly GameLog log;
+    private readonly ProfileFile? profile;
     private readonly DesktopApplication application = new();
     private readonly GameWindow window;
     private readonly AudioOutput audio;
@@ -65,6 +66,7 @@ internal sealed class DesktopGame : IDisposable
         string? firstScene = null, HostAutomation? automation = null, ExitSignals? signals = null, GameWindow? window = null)
     {
         this.firstScene = firstScene;
+        this.profile = profile;
         this.dataFolder = dataFolder;
         this.options = options;
         this.log = log;
@@ -92,6 +94,9 @@ internal sealed class DesktopGame : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>What the game leaves unsaved, for the closing line; null when everything reached the disk.</summary>
+    public string? UnsavedProgress => profile?.UnsavedProgress();
 
     public Action<SceneManager> Register { get; }
 
@@ -161,9 +166,9 @@ internal sealed class DesktopGame : IDisposable
         audioOpening?.Wait();
 #pragma warning restore RS0030
         if (!MouseButtonHook.Install(out string noHook)) log.Write($"Clicks quicker than a frame may be missed: {noHook}.");
-        if (WindowLossWatch.Install()) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
+        if (WindowLossWatch.Install(out string noWatch)) WindowLossWatch.ConnectionLost = LeaveWithoutDisplay;
         // Only X has errors to watch: Windows and macOS, or Wine standing in for Windows, have nothing to say here.
-        else if (OperatingSystem.IsLinux()) log.Write("X errors cannot be watched; a window destroyed from outside ends the game without saving.");
+        else if (OperatingSystem.IsLinux()) log.Write($"X errors cannot be watched ({noWatch}); a window destroyed from outside ends the game without saving.");
 
         if (World.Scenes.Count == 0)
         {

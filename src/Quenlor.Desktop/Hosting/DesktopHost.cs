@@ -91,6 +91,7 @@ public static class DesktopHost
             return made;
         });
         bool opened = DesktopGame.OpenWindow(window, o, throttled: true);
+        string? unsaved;
 #pragma warning disable RS0030 // the start: the window has opened meanwhile and nothing draws before the game is made
         using (DesktopGame game = making.GetAwaiter().GetResult())
 #pragma warning restore RS0030
@@ -116,8 +117,11 @@ public static class DesktopHost
                 throw;
             }
             game.Shutdown();
+            unsaved = game.UnsavedProgress;
         }
-        log.Write(FormattableString.Invariant($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0.0} MB."));
+        // The closing line says what a full disk (or a folder taken away) kept from being saved.
+        string lost = unsaved is null ? "" : $" {char.ToUpperInvariant(unsaved[0])}{unsaved[1..]}.";
+        log.Write(FormattableString.Invariant($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0.0} MB.{lost}"));
         return 0;
     }
 }

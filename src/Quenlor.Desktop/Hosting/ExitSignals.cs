@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Quenlor.Desktop.Hosting;
 
 /// <summary>
-/// SIGTERM and SIGINT (kill, Ctrl+C, a session ending) ask the game to leave as a window close does: the frame loop
+/// SIGTERM, SIGINT and SIGHUP (kill, Ctrl+C, a logout or a closed terminal) ask the game to leave as a window close does: the frame loop
 /// sees the request and goes out the usual way, saving. A second signal, while the first is still being served,
 /// ends the process at once.
 /// </summary>
@@ -17,6 +17,7 @@ internal sealed class ExitSignals : IDisposable
         if (OperatingSystem.IsWindows()) return;
         registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+        registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
     }
 
     /// <summary>The signal's name once one has come; null before.</summary>
@@ -25,7 +26,12 @@ internal sealed class ExitSignals : IDisposable
     private void OnSignal(PosixSignalContext context)
     {
         if (received is not null) return; // the second one: let it end the process
-        received = context.Signal == PosixSignal.SIGTERM ? "SIGTERM" : "SIGINT";
+        received = context.Signal switch
+        {
+            PosixSignal.SIGTERM => "SIGTERM",
+            PosixSignal.SIGINT => "SIGINT",
+            _ => "SIGHUP",
+        };
         context.Cancel = true;
     }
 

@@ -10,6 +10,15 @@ namespace Quenlor.Desktop.Input;
 /// passes each event on unchanged and notes the left button's edges with the pointer at that moment.
 /// The setter is not exported by the shipped library, so it is found in the library's symbol table.
 /// </summary>
+/// <remarks>
+/// What this takes for granted, each checked in <see cref="Install"/>, which otherwise leaves raylib alone (quick
+/// clicks may then be missed, as on Windows and macOS, where there is no hook): raylib is built on GLFW with its
+/// symbol table kept (<see cref="LibrarySymbols"/> finds the hidden functions and proves the table is the loaded
+/// library's); <c>glfwSetMouseButtonCallback(GLFWwindow*, GLFWmousebuttonfun)</c> returns the previous callback, and
+/// <c>GLFWmousebuttonfun</c> is <c>void (GLFWwindow*, int button, int action, int mods)</c> (GLFW 3's stable API);
+/// <c>GetWindowHandle()</c> is the <c>GLFWwindow*</c> itself on Linux (raylib's desktop back end), which must equal
+/// <c>glfwGetCurrentContext()</c> on the thread that opened the window. Recheck these after a Raylib-cs upgrade.
+/// </remarks>
 internal static unsafe class MouseButtonHook
 {
     private const int LeftButton = 0;
@@ -35,10 +44,17 @@ internal static unsafe class MouseButtonHook
             return false;
         }
         IntPtr? setter = LibrarySymbols.Find(exported, "GetWindowHandle", "glfwSetMouseButtonCallback", out problem);
+        IntPtr? current = setter is null ? null : LibrarySymbols.Find(exported, "GetWindowHandle", "glfwGetCurrentContext", out problem);
         IntPtr window = (IntPtr)Raylib.GetWindowHandle();
-        if (setter is not IntPtr set || window == IntPtr.Zero)
+        if (setter is not IntPtr set || current is not IntPtr currentContext || window == IntPtr.Zero)
         {
             if (problem.Length == 0) problem = "the window has no handle";
+            return false;
+        }
+        // A handle that is not the window library's window would be written through: refuse unless they agree.
+        if (((delegate* unmanaged[Cdecl]<IntPtr>)currentContext)() != window)
+        {
+            problem = "raylib's window handle is not the window library's window";
             return false;
         }
         var swap = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)set;

@@ -12,6 +12,9 @@ internal static unsafe class X11
     private static readonly IntPtr library = Load();
     private static IntPtr display;
 
+    /// <summary>The connection <see cref="Connect"/> made, or zero.</summary>
+    public static IntPtr Display => display;
+
     /// <summary>Connects to the display named by DISPLAY (once); false when it does not answer.</summary>
     public static bool Connect()
     {

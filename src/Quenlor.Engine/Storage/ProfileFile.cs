@@ -54,6 +54,12 @@ public sealed class ProfileFile : IProfilePersistence
     private double retryAt = double.NegativeInfinity;
     private bool failureLogged;
     private bool cannotSaveSaid;
+    private string? failedBecause;
+
+    // When each recent save was handed over, by its number: the writer skips to the newest, so a few suffice.
+    private readonly long[] handedNumbers = new long[8];
+    private readonly double[] handedTimes = new double[8];
+    private double savedAt = double.NaN;
 
     private ProfileFile(string folder, GameLog log, IDataFileSystem files, TextWriter errors, ProfileRules rules, bool inlineWrites)
     {
@@ -193,6 +199,8 @@ public sealed class ProfileFile : IProfilePersistence
         entries.Clear();
 
         handedSequence++;
+        handedNumbers[handedSequence % handedNumbers.Length] = handedSequence;
+        handedTimes[handedSequence % handedTimes.Length] = now;
         handedDiscrete = discrete;
         handedFloat = floats;
         saveNeeded = false;
@@ -214,6 +222,8 @@ public sealed class ProfileFile : IProfilePersistence
         if (written > seenWritten)
         {
             seenWritten = written;
+            int slot = (int)(written % handedNumbers.Length);
+            if (handedNumbers[slot] == written) savedAt = handedTimes[slot];
             if (written > seenFailed && IsFailing)
             {
                 IsFailing = false;
@@ -226,6 +236,7 @@ public sealed class ProfileFile : IProfilePersistence
     private void Failed(Exception e, bool retryNeeded)
     {
         IsFailing = true;
+        failedBecause = Because(e);
         retryAt = now + RetryInterval;
         // A newer snapshot already on its way is the retry; otherwise the next due save makes one.
         if (retryNeeded) saveNeeded = true;
@@ -238,6 +249,26 @@ public sealed class ProfileFile : IProfilePersistence
         failureLogged = true;
         log.Write($"Could not save the profile to {guarded.FilePath} ({e.Message}); the previous save is kept and saving will be retried.");
     }
+
+    /// <summary>
+    /// For the closing line: what the game is leaving unsaved while saves fail (as "the last 40 s of progress could
+    /// not be saved: no space left on the disk"); null when the newest change is on disk.
+    /// </summary>
+    public string? UnsavedProgress()
+    {
+        Collect();
+        if (!IsFailing) return null;
+        string what = double.IsNaN(savedAt)
+            ? "this session's progress"
+            : FormattableString.Invariant($"the last {Math.Max(1, Math.Round(now - savedAt)):0} s of progress");
+        return $"{what} could not be saved: {failedBecause ?? "the disk refused it"}";
+    }
+
+    private static string Because(Exception e) =>
+        e is IOException && (e.HResult is 28 or unchecked((int)0x80070070) || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase))
+            ? "no space left on the disk"
+            : e is UnauthorizedAccessException ? "the data folder may not be written"
+            : e.Message;
 
     /// <summary>Said once, in the log and on the console: the game goes on, but this session's progress stays in memory.</summary>
     private void SayCannotSave(string why)

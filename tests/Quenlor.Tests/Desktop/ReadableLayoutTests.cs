@@ -22,6 +22,7 @@ namespace Quenlor.Tests.Desktop;
 /// text drawn is at least the readable floor, its lines stay inside its box, and no two texts of one layer overlap.
 /// </summary>
 [Collection(WindowCollectionDefinition.Name)]
+[Trait(TestCategories.Name, TestCategories.Window)]
 public class ReadableLayoutTests
 {
     private const float Slack = 4f; // one window pixel at this size, in canvas units

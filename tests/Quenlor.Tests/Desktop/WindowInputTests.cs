@@ -67,18 +67,17 @@ public class WindowInputTests
         Assert.True(game.WaitForLog("First frame drawn"), "the game did not start");
         string window = XTool.WindowOf(game.Id);
         XTool.Run("windowfocus", "--sync", window);
-        for (int i = 0; i < 6; i++)
+        // Each tap goes down and up at once, between two frames; the next waits until the game has said this one.
+        for (int i = 1; i <= 6; i++)
         {
-            XTool.Run("key", "m"); // down and up at once, between two frames
-            Thread.Sleep(250);
+            XTool.Run("key", "m");
+            Assert.True(game.WaitForLog(i % 2 == 1 ? "Sound on." : "Sound off.", (i + 1) / 2), $"tap {i} of M was not seen");
         }
-        for (int i = 0; i < 2; i++)
+        for (int i = 1; i <= 2; i++)
         {
             XTool.Run("key", "F2");
-            Thread.Sleep(400);
+            Assert.True(game.WaitForLog("Screenshot saved", i), $"tap {i} of F2 was not seen");
         }
-        Assert.True(game.WaitForLog("Screenshot saved"));
-        Thread.Sleep(500);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
 

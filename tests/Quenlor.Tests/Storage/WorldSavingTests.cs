@@ -187,6 +187,31 @@ public class WorldSavingTests
     }
 
     [Fact]
+    public void With_the_disk_full_to_the_end_the_progress_since_the_last_save_is_named_for_the_closing_line()
+    {
+        using var folder = new TempFolder();
+        var disk = new FaultyFileSystem();
+        ProfileFile file = ProfileFile.Open(folder.Path, new GameLog(), disk, TextWriter.Null, inlineWrites: true);
+        file.Store.SetInt("Coin", 1);
+        file.FlushIfDue(2);
+        Assert.Null(file.UnsavedProgress());
+
+        disk.DiskFull = true;
+        file.Store.SetInt("Coin", 2);
+        file.FlushIfDue(30);
+        file.Store.SetInt("Coin", 3);
+        file.FlushIfDue(42);
+        file.FlushAndWait();
+
+        Assert.Equal("the last 40 s of progress could not be saved: no space left on the disk", file.UnsavedProgress());
+        disk.DiskFull = false;
+        file.Store.SetInt("Coin", 4);
+        file.FlushIfDue(50); // failing: waits for its retry time
+        file.FlushIfDue(60);
+        Assert.Null(file.UnsavedProgress());
+    }
+
+    [Fact]
     public void A_failed_background_write_is_logged_once_and_the_next_snapshot_retries_it()
     {
         using var folder = new TempFolder();

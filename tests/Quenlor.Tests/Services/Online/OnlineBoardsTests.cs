@@ -52,8 +52,14 @@ public sealed class OnlineBoardsTests
         Assert.Equal(["준 450", "Mina 90"], await service.TopAsync(Coins));
     }
 
-    [Fact]
-    public async Task A_report_made_while_the_service_is_down_waits_on_disk_and_arrives_when_it_is_back()
+    /// <summary>
+    /// Kept on disk for the next start, and in memory for this one: a queue dropped from memory after the failed
+    /// send would be hidden by the file at a restart, so the same game also plays on until the service is back.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_report_made_while_the_service_is_down_waits_and_arrives_when_it_is_back(bool restarted)
     {
         await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
         using BoardsFixture f = OnlineGame.On(service.Url).Start(bestScore: 100);
@@ -67,12 +73,22 @@ public sealed class OnlineBoardsTests
         Assert.True(f.Settle());
         Assert.Equal("Offline: showing this computer's scores", f.View().Note);
         Assert.Equal("820", f.View().ScoreText(0).Text);
-        f.World.Quit();
-        Assert.Contains("820", File.ReadAllText(Path.Combine(f.DataDir, "leaderboard-queue.json")), StringComparison.Ordinal);
-
-        await service.StartAgainAsync();
-        f.Restart().Start(bestScore: 820);
+        Assert.Equal(1, f.Online().Queue.Count);
+        if (restarted)
+        {
+            f.World.Quit();
+            Assert.Contains("820", File.ReadAllText(Path.Combine(f.DataDir, "leaderboard-queue.json")), StringComparison.Ordinal);
+            await service.StartAgainAsync();
+            f.Restart().Start(bestScore: 820);
+        }
+        else
+        {
+            f.Tap("Close button");
+            await service.StartAgainAsync();
+            f.Tap("Score rank button"); // the next call to the service takes the queue with it
+        }
         Assert.True(f.Settle());
+
         Assert.Equal(0, f.Online().Queue.Count);
         Assert.Equal(["Mina 820"], await service.TopAsync(Scores));
     }
