@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
-using Quenlor.Game.Deployment;
+using Quenlor.Leaderboards.Contract;
 using Quenlor.Leaderboards;
 using Quenlor.Leaderboards.Storage;
 using Quenlor.Leaderboards.Tests;
@@ -62,21 +62,21 @@ async Task<List<string>> MeasureAsync(string kind, LeaderboardStore seedStore, s
     for (int i = 0; i < active; i++) tokens[i] = i.ToString("x32", System.Globalization.CultureInfo.InvariantCulture);
     var seedClock = Stopwatch.StartNew();
     await seedStore.CreateSchemaAsync();
-    await seedStore.SeedAsync(LeaderboardIds.leaderboard_integration_ranking, players, tokens, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 86_400_000);
+    await Seeding.SeedAsync(seedStore, BoardIds.Runs, players, tokens, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 86_400_000);
     await seedStore.DisposeAsync();
     Console.WriteLine($"{kind}: seeded in {seedClock.Elapsed.TotalSeconds:0.0} s");
 
     var startClock = Stopwatch.StartNew();
     (WebApplication app, LeaderboardService service) =
         await LeaderboardHost.StartAsync(new ServiceOptions("http://127.0.0.1:0", folder, pg, null));
-    Console.WriteLine($"{kind}: service up with {service.Health().Players:N0} names in {startClock.Elapsed.TotalSeconds:0.0} s");
+    Console.WriteLine($"{kind}: service up with {service.Status().Players:N0} names in {startClock.Elapsed.TotalSeconds:0.0} s");
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, UseProxy = false })
     {
         BaseAddress = new Uri(app.Urls.First()),
     };
     try
     {
-        string board = LeaderboardIds.leaderboard_integration_ranking;
+        string board = BoardIds.Runs;
         long next = -1;
         var warm = TimeSpan.FromSeconds(2);
         await LoadRun.RunAsync("warm-up", clients, warm, async (_, _) => (await http.GetAsync("/health")).IsSuccessStatusCode);

@@ -1,6 +1,13 @@
 using System.Collections.Concurrent;
-using Quenlor.Leaderboards.Api;
+using System.Data.Common;
+using System.Net;
 using Quenlor.Leaderboards.Boards;
+using Quenlor.Leaderboards.Contract;
+using Quenlor.Leaderboards.Contract.Wire;
+using Quenlor.Leaderboards.Limits;
+using Quenlor.Leaderboards.Metrics;
+using Quenlor.Leaderboards.Moderation;
+using Quenlor.Leaderboards.Outcomes;
 using Quenlor.Leaderboards.Players;
 using Quenlor.Leaderboards.Ranking;
 using Quenlor.Leaderboards.Reports;
@@ -14,126 +21,223 @@ internal sealed class LeaderboardService : IAsyncDisposable
     public const int ReportsPerMinute = 10;
     public const int MaxTop = 100;
     public const int MaxAround = 25;
-    private static readonly TimeSpan refreshEvery = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan StoreRetryAfter = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan tickEvery = TimeSpan.FromSeconds(1);
+
+    // Enough for every player of a busy hour; a token seen again after it left costs one look-up.
+    private const int KnownTokens = 200_000;
+    private const int UnknownTokens = 20_000;
+
+    private static readonly Refused unknownToken = new(Refusal.UnknownToken, "the token is unknown");
+    private static readonly Refused banned = new(Refusal.Banned, "the player is banned");
+    private static readonly Refused noSuchBoard = new(Refusal.NoSuchBoard, "there is no such board");
+    private static readonly Refused storeDown = new(Refusal.StoreUnavailable, "the service cannot store anything just now", StoreRetryAfter);
 
     private readonly LeaderboardStore store;
     private readonly Rankings rankings = new();
-    private readonly ConcurrentDictionary<string, Player> byToken = new(StringComparer.Ordinal);
-    private readonly ReportRateLimit rateLimit;
+    private readonly RecentMap<string, Player> byToken = new(KnownTokens);
+    private readonly RecentMap<string, bool> unknownTokens = new(UnknownTokens);
+    private readonly ConcurrentDictionary<long, bool> bannedPlayers = new();
+    private readonly SlidingWindowLimit<long> reportLimit;
+    private readonly Registrations registrations;
+    private readonly ModerationFollower moderation;
     private readonly TimeProvider clock;
     private readonly ReportWriter writer;
     private readonly CancellationTokenSource stopping = new();
-    private Task? refresher;
+    private Task? background;
     private long snapshotAt;
     private int disposed;
     private long players;
 
-    private LeaderboardService(LeaderboardStore store, TimeProvider clock)
+    private LeaderboardService(LeaderboardStore store, ServiceOptions options, TimeProvider clock, ILogger log)
     {
         this.store = store;
         this.clock = clock;
-        rateLimit = new ReportRateLimit(ReportsPerMinute, clock);
-        writer = new ReportWriter(store, Committed);
+        Health = new StoreHealth(clock, log);
+        reportLimit = new SlidingWindowLimit<long>(ReportsPerMinute, TimeSpan.FromMinutes(1), int.MaxValue, clock);
+        registrations = new Registrations(options, clock);
+        moderation = new ModerationFollower(new ModerationStore(store), rankings, bannedPlayers);
+        writer = new ReportWriter(store, Committed, Health, Metrics);
+        Metrics.Registry.AddBeforeCollectCallback(() =>
+        {
+            foreach ((string id, BoardRanking board) in rankings.Boards) Metrics.BoardPlayers.WithLabels(id).Set(board.Count);
+        });
     }
 
     public string StoreKind => store.Kind;
 
-    public static async Task<LeaderboardService> StartAsync(LeaderboardStore store, TimeProvider? clock = null)
+    public StoreHealth Health { get; }
+
+    /// <summary>Completes once the next moderator's action has reached this instance's boards.</summary>
+    public Task ModerationApplied => moderation.Applied;
+
+    public ServiceMetrics Metrics { get; } = new();
+
+    /// <summary>The metrics listener, where the operator asked for one; stopped with the service.</summary>
+    public WebApplication? MetricsListener { get; set; }
+
+    public static async Task<LeaderboardService> StartAsync(LeaderboardStore store, ServiceOptions options, ILogger log, TimeProvider? clock = null)
     {
         await store.CreateSchemaAsync();
-        var service = new LeaderboardService(store, clock ?? TimeProvider.System);
+        var service = new LeaderboardService(store, options, clock ?? TimeProvider.System, log);
         service.snapshotAt = service.Now;
         await service.rankings.LoadAsync(store);
+        // Every player's name, scored or not, so a name registered before a restart still shows.
+        await store.ReadPlayersAsync((id, name, isBanned) =>
+        {
+            service.rankings.Names[id] = name;
+            if (isBanned) service.bannedPlayers[id] = true;
+        });
         service.players = service.rankings.Names.Count;
-        if (store.IsShared) service.refresher = Task.Run(service.RefreshLoopAsync);
+        await service.moderation.StartAsync();
+        service.background = Task.Run(service.BackgroundLoopAsync);
         return service;
     }
 
     private long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public async Task<(RegisterResponse? Ok, string? Error)> RegisterAsync(string? rawName)
+    public async Task<Outcome<RegisterResponse>> RegisterAsync(string? rawName, IPAddress? from)
     {
-        if (!PlayerName.TryNormalize(rawName, out string name, out string reason)) return (null, reason);
+        NameRefusal refusal = PlayerNameRule.Check(rawName, out string name);
+        if (refusal != NameRefusal.None) return NameRefused(refusal);
+        if (!Health.IsUp) return storeDown;
+        if (registrations.TryAdmit(from, Interlocked.Read(ref players), out Action giveBack) is { } limited)
+        {
+            Metrics.Registrations.WithLabels(limited.Why == Refusal.NoNewPlayers ? "capped" : "rate-limited").Inc();
+            if (limited.Why == Refusal.TooManyRegistrations) Metrics.RateLimited.WithLabels("registrations").Inc();
+            return limited;
+        }
         string token = PlayerToken.Create();
-        long id = await store.AddPlayerAsync(name, PlayerToken.Hash(token), Now);
-        var player = new Player(id, name);
-        byToken[token] = player;
+        long id;
+        try
+        {
+            id = await store.AddPlayerAsync(name, PlayerNameRule.Fold(name), PlayerToken.Hash(token), Now);
+        }
+        catch (DbException e) when (store.IsNameTaken(e))
+        {
+            Metrics.Registrations.WithLabels("name-taken").Inc();
+            return NameRefused(NameRefusal.Taken);
+        }
+        catch (DbException e)
+        {
+            giveBack();
+            return StoreFailed(e);
+        }
+        Health.Worked();
+        Metrics.Registrations.WithLabels("registered").Inc();
+        byToken.Set(token, new Player(id, name));
         rankings.Names[id] = name;
         Interlocked.Increment(ref players);
-        return (new RegisterResponse(id, name, token), null);
+        return new RegisterResponse(id, name, token);
     }
 
-    /// <summary>The player's new name, under the rules a registration's name follows; the boards show it from now on.</summary>
-    public async Task<(Player? Ok, string? Error)> RenameAsync(Player player, string? authorization, string? rawName, CancellationToken ct)
+    private static Refused NameRefused(NameRefusal refusal) =>
+        new(refusal == NameRefusal.Taken ? Refusal.NameTaken : Refusal.NameRefused, PlayerNameRule.Reason(refusal), Code: ProblemCodes.Of(refusal));
+
+    private Refused StoreFailed(DbException e)
     {
-        if (!PlayerName.TryNormalize(rawName, out string name, out string reason)) return (null, reason);
-        await store.RenamePlayerAsync(player.Id, name, ct);
-        var renamed = player with { Name = name };
-        rankings.Names[player.Id] = name;
-        if (PlayerToken.FromHeader(authorization) is { } token) byToken[token] = renamed;
-        return (renamed, null);
+        Metrics.StoreErrors.Inc();
+        Health.Failed(e);
+        return storeDown;
     }
 
-    /// <summary>The player a bearer token stands for, or null.</summary>
-    public async Task<Player?> PlayerAsync(string? authorization, CancellationToken ct)
+    /// <summary>The player a bearer token stands for.</summary>
+    public async Task<Outcome<Player>> PlayerAsync(string? authorization, CancellationToken ct)
     {
         string? token = PlayerToken.FromHeader(authorization);
-        if (token is null) return null;
-        if (byToken.TryGetValue(token, out Player? known)) return known;
-        Player? found = await store.FindPlayerAsync(PlayerToken.Hash(token), ct);
-        if (found is not null) byToken[token] = found;
-        return found;
+        if (token is null) return new Refused(Refusal.NoToken, "the token is missing");
+        if (byToken.TryGet(token, out Player known)) return bannedPlayers.ContainsKey(known.Id) ? banned : known;
+        if (unknownTokens.TryGet(token, out _)) return unknownToken;
+        if (!Health.IsUp) return storeDown;
+        Player? found;
+        try
+        {
+            found = await store.FindPlayerAsync(PlayerToken.Hash(token), ct);
+        }
+        catch (DbException e)
+        {
+            return StoreFailed(e);
+        }
+        if (found is null)
+        {
+            unknownTokens.Set(token, true);
+            return unknownToken;
+        }
+        byToken.Set(token, found);
+        return bannedPlayers.ContainsKey(found.Id) ? banned : found;
     }
 
-    public async Task<(ReportResponse? Ok, int Status, string? Error)> ReportAsync(Player player, ReportRequest request, CancellationToken ct)
+    public async Task<Outcome<ReportResponse>> ReportAsync(Player player, ReportRequest request, CancellationToken ct)
     {
         string board = request.Board ?? "";
         BoardRanking? ranking = rankings.Board(board);
-        if (ranking is null) return (null, StatusCodes.Status400BadRequest, "there is no such board");
-        if (BoardRules.Refusal(board, request.Score) is { } refusal) return (null, StatusCodes.Status400BadRequest, refusal);
-        if (!rateLimit.TryTake(player.Id))
-            return (null, StatusCodes.Status429TooManyRequests, $"at most {ReportsPerMinute} reports a minute");
-        var report = new AcceptedReport(board, player.Id, request.Score, Now);
-        await writer.WriteAsync(report, ct);
+        if (ranking is null) return noSuchBoard;
+        if (request.Score is not { } score) return new Refused(Refusal.BodyNotJson, "the request body has no score");
+        if (BoardRules.Refusal(score) is { } refusal) return new Refused(Refusal.ScoreOutOfRange, refusal);
+        if (!Health.IsUp) return storeDown;
+        if (!reportLimit.TryTake(player.Id, out long slot, out TimeSpan wait))
+        {
+            Metrics.RateLimited.WithLabels("reports").Inc();
+            return new Refused(Refusal.TooManyReports, $"at most {ReportsPerMinute} reports a minute", wait);
+        }
+        var report = new AcceptedReport(board, player.Id, score, Now);
+        try
+        {
+            await writer.WriteAsync(report, ct);
+        }
+        catch (DbException)
+        {
+            // Not stored, so not counted against the player: the game sends it again later.
+            reportLimit.GiveBack(player.Id, slot);
+            return storeDown;
+        }
         var around = new List<RankKey>(1);
-        long place = ranking.Around(player.Id, 0, around, out RankKey mine);
-        return (new ReportResponse(board, request.Score, mine.Score, place + 1, mine.Score == request.Score && mine.FirstReached == report.At), 200, null);
+        ranking.Around(player.Id, 0, around, out RankKey mine);
+        return new ReportResponse(board, score, mine.Score, ranking.RankOf(mine.Score), mine.Score == score && mine.FirstReached == report.At);
     }
 
-    public BoardResponse? Top(string board, int n)
+    public Outcome<BoardResponse> Top(string board, int n)
     {
         BoardRanking? ranking = rankings.Board(board);
-        if (ranking is null) return null;
+        if (ranking is null) return noSuchBoard;
         var keys = new List<RankKey>(Math.Clamp(n, 1, MaxTop));
         ranking.Top(Math.Clamp(n, 1, MaxTop), keys);
-        return new BoardResponse(board, ranking.Count, Age, null, null, Rows(keys, 0, -1));
+        return new BoardResponse(board, ranking.Count, Age, Rows(ranking, keys, 0, -1));
     }
 
     /// <summary>The player's rank and the rows around it; rank and score are absent when the player has no score there.</summary>
-    public BoardResponse? Around(string board, Player player, int around)
+    public Outcome<BoardResponse> Around(string board, Player player, int around)
     {
         BoardRanking? ranking = rankings.Board(board);
-        if (ranking is null) return null;
+        if (ranking is null) return noSuchBoard;
         around = Math.Clamp(around, 0, MaxAround);
         var keys = new List<RankKey>(2 * around + 1);
         int place = ranking.Around(player.Id, around, keys, out RankKey mine);
-        if (place < 0) return new BoardResponse(board, ranking.Count, Age, null, null, []);
-        return new BoardResponse(board, ranking.Count, Age, place + 1, mine.Score, Rows(keys, Math.Max(0, place - around), player.Id));
+        if (place < 0) return new BoardResponse(board, ranking.Count, Age, []);
+        int firstPlace = Math.Max(0, place - around);
+        List<BoardRow> rows = Rows(ranking, keys, firstPlace, player.Id);
+        return new BoardResponse(board, ranking.Count, Age, rows, rows[place - firstPlace].Rank, mine.Score);
     }
 
     // Cheap on purpose: a dictionary's Count takes every one of its locks.
-    public HealthResponse Health() => new("ok", store.Kind, Interlocked.Read(ref players));
+    public HealthResponse Status() => Health.Problem is { } problem
+        ? new HealthResponse("unavailable", store.Kind, Interlocked.Read(ref players), problem)
+        : new HealthResponse("ok", store.Kind, Interlocked.Read(ref players));
 
     // Where instances share a database, ranks are as old as the last refresh; alone, always current.
     private long Age => store.IsShared ? Math.Max(0, Now - Interlocked.Read(ref snapshotAt)) : 0;
 
-    private List<BoardRow> Rows(List<RankKey> keys, int firstPlace, long me)
+    // Rows stand at consecutive places; a row ties with the one above it or ranks at its own place.
+    private List<BoardRow> Rows(BoardRanking ranking, List<RankKey> keys, int firstPlace, long me)
     {
         var rows = new List<BoardRow>(keys.Count);
+        long rank = 0;
         for (int i = 0; i < keys.Count; i++)
         {
             RankKey k = keys[i];
-            rows.Add(new BoardRow(firstPlace + i + 1, rankings.Names.GetValueOrDefault(k.PlayerId, "?"), k.Score, k.PlayerId == me));
+            if (i == 0) rank = ranking.RankOf(k.Score);
+            else if (k.Score != keys[i - 1].Score) rank = firstPlace + i + 1;
+            rows.Add(new BoardRow(rank, rankings.Names.GetValueOrDefault(k.PlayerId, "?"), k.Score, k.PlayerId == me));
         }
         return rows;
     }
@@ -143,9 +247,10 @@ internal sealed class LeaderboardService : IAsyncDisposable
         foreach (AcceptedReport r in batch) rankings.Board(r.Board)?.Offer(r.PlayerId, r.Score, r.At);
     }
 
-    private async Task RefreshLoopAsync()
+    /// <summary>Once a second: look for the database's return, take other instances' scores, follow the moderators.</summary>
+    private async Task BackgroundLoopAsync()
     {
-        using var timer = new PeriodicTimer(refreshEvery, clock);
+        using var timer = new PeriodicTimer(tickEvery, clock);
         long since = Now;
         try
         {
@@ -154,14 +259,26 @@ internal sealed class LeaderboardService : IAsyncDisposable
                 long started = Now;
                 try
                 {
-                    // A margin for clocks of other instances that run a little behind ours.
-                    await rankings.RefreshAsync(store, since - 2_000, stopping.Token);
-                    since = started;
-                    Interlocked.Exchange(ref snapshotAt, started);
+                    if (!Health.IsUp)
+                    {
+                        store.ForgetConnections();
+                        await store.ProbeAsync(stopping.Token);
+                        Health.Worked();
+                    }
+                    if (store.IsShared)
+                    {
+                        // A margin for clocks of other instances that run a little behind ours.
+                        await rankings.RefreshAsync(store, since - 2_000, stopping.Token);
+                        since = started;
+                        Interlocked.Exchange(ref snapshotAt, started);
+                    }
+                    await moderation.FollowAsync(stopping.Token);
                 }
-                catch (System.Data.Common.DbException)
+                catch (DbException e)
                 {
-                    // The database is away for a moment: the age in every answer says how stale the ranks are.
+                    // The age in every answer says how stale the ranks are; the health answer says why.
+                    Metrics.StoreErrors.Inc();
+                    Health.Failed(e);
                 }
             }
         }
@@ -173,8 +290,9 @@ internal sealed class LeaderboardService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref disposed, 1) == 1) return;
+        if (MetricsListener is not null) await MetricsListener.DisposeAsync();
         await stopping.CancelAsync();
-        if (refresher is not null) await refresher;
+        if (background is not null) await background;
         await writer.DisposeAsync();
         await store.DisposeAsync();
         stopping.Dispose();

@@ -38,6 +38,8 @@ public sealed class OrderedBlocksTests
             if (op % 97 != 0 || sorted.Count == 0) continue;
             RankKey probe = sorted[random.Next(sorted.Count)];
             Assert.Equal(sorted.IndexOf(probe), blocks.RankOf(probe));
+            var firstOfScore = new RankKey(probe.Score, long.MinValue, long.MinValue);
+            Assert.Equal(sorted.FindIndex(k => k.Score == probe.Score), blocks.CountBefore(firstOfScore));
             int from = random.Next(-3, sorted.Count), count = random.Next(0, 40);
             var got = new List<RankKey>();
             blocks.CopyRange(from, count, got);

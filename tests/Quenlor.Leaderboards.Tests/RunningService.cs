@@ -9,8 +9,9 @@ internal sealed class RunningService : IAsyncDisposable
     private readonly string? ownFolder;
     private bool disposed;
 
-    private RunningService(WebApplication app, LeaderboardService service, string? ownFolder, ManualClock clock)
+    private RunningService(WebApplication app, LeaderboardService service, string? ownFolder, ManualClock clock, string? postgres)
     {
+        Postgres = postgres;
         this.app = app;
         Service = service;
         this.ownFolder = ownFolder;
@@ -20,19 +21,31 @@ internal sealed class RunningService : IAsyncDisposable
 
     public LeaderboardService Service { get; }
 
+    /// <summary>Where the service listens.</summary>
+    public ICollection<string> Urls => app.Urls;
+
     public ServiceClient Client { get; }
 
     public ManualClock Clock { get; }
 
-    public static async Task<RunningService> StartAsync(string? postgres = null, string? folder = null)
+    public static async Task<RunningService> StartAsync(
+        string? postgres = null, string? folder = null, Func<ServiceOptions, ServiceOptions>? options = null, ManualClock? clock = null)
     {
         // A folder made here is removed here; a given one outlives the service (restart tests).
         string? own = folder is null && postgres is null ? Directory.CreateTempSubdirectory("quenlor-lb-").FullName : null;
-        var clock = new ManualClock();
-        (WebApplication app, LeaderboardService service) =
-            await LeaderboardHost.StartAsync(new ServiceOptions("http://127.0.0.1:0", folder ?? own ?? "", postgres, null), clock);
-        return new RunningService(app, service, own, clock);
+        clock ??= new ManualClock();
+        ServiceOptions given = Options(postgres, folder ?? own ?? "");
+        (WebApplication app, LeaderboardService service) = await LeaderboardHost.StartAsync(options?.Invoke(given) ?? given, clock);
+        return new RunningService(app, service, own, clock, postgres);
     }
+
+    /// <summary>The options of a service on a free loopback port; the admin command takes the same.</summary>
+    public static ServiceOptions Options(string? postgres, string folder, params string[] admin) =>
+        new("http://127.0.0.1:0", folder, postgres, null) { Admin = admin };
+
+    public string Folder => ownFolder ?? "";
+
+    public string? Postgres { get; }
 
     public async ValueTask DisposeAsync()
     {

@@ -13,17 +13,10 @@ public sealed class SqliteLeaderboardTests
     }
 
     [Fact]
-    public async Task Ranks_best_per_player_with_ties_to_the_first()
+    public async Task Ranks_best_per_player_with_ties_sharing_a_rank()
     {
         await using RunningService s = await RunningService.StartAsync();
         await LeaderboardContract.RanksAsync(s);
-    }
-
-    [Fact]
-    public async Task A_new_name_follows_the_registration_rules_and_shows_on_the_boards()
-    {
-        await using RunningService s = await RunningService.StartAsync();
-        await LeaderboardContract.RenamesAsync(s);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class ThrowawayPostgres : IDisposable
         Port = FreePort();
         if (Environment.UserName == "root") Run("chown", $"postgres {folder}");
         RunAsServer("initdb", $"-D {data} -U postgres --auth=trust --encoding=UTF8 --no-sync");
-        RunAsServer("pg_ctl", $"-D {data} -l {folder}/server.log -w -o \"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off\" start");
+        Start();
         ConnectionString = $"Host=127.0.0.1;Port={Port};Username=postgres;Database=postgres;Pooling=true;Maximum Pool Size=64";
     }
 
@@ -46,6 +46,12 @@ public sealed class ThrowawayPostgres : IDisposable
         cmd.ExecuteNonQuery();
         return ConnectionString.Replace("Database=postgres", $"Database={name}", StringComparison.Ordinal);
     }
+
+    /// <summary>Stops the server at once, as a crash or a lost network would.</summary>
+    public void Stop() => RunAsServer("pg_ctl", $"-D {folder}/data -m immediate -w stop");
+
+    public void Start() =>
+        RunAsServer("pg_ctl", $"-D {folder}/data -l {folder}/server.log -w -o \"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off\" start");
 
     public void Dispose()
     {

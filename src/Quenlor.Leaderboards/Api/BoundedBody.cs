@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Quenlor.Leaderboards.Outcomes;
 
 namespace Quenlor.Leaderboards.Api;
 
@@ -8,10 +9,12 @@ internal static class BoundedBody
 {
     public const int MaxBytes = 4096;
 
-    public static async Task<(T? Value, string? Error)> ReadAsync<T>(HttpRequest request, JsonTypeInfo<T> type, CancellationToken ct)
+    private static readonly Refused tooLarge = new(Refusal.BodyTooLarge, $"the request body is over {MaxBytes} bytes");
+
+    public static async Task<Outcome<T>> ReadAsync<T>(HttpRequest request, JsonTypeInfo<T> type, CancellationToken ct)
         where T : class
     {
-        if (request.ContentLength > MaxBytes) return (null, $"the request body is over {MaxBytes} bytes");
+        if (request.ContentLength > MaxBytes) return tooLarge;
         var buffer = new byte[MaxBytes + 1];
         int length = 0;
         while (length < buffer.Length)
@@ -20,15 +23,15 @@ internal static class BoundedBody
             if (n == 0) break;
             length += n;
         }
-        if (length > MaxBytes) return (null, $"the request body is over {MaxBytes} bytes");
+        if (length > MaxBytes) return tooLarge;
         try
         {
             T? value = JsonSerializer.Deserialize(buffer.AsSpan(0, length), type);
-            return value is null ? (null, "the request body is empty") : (value, null);
+            return value is null ? new Refused(Refusal.BodyNotJson, "the request body is empty") : value;
         }
         catch (JsonException)
         {
-            return (null, "the request body is not the JSON this call takes");
+            return new Refused(Refusal.BodyNotJson, "the request body is not the JSON this call takes");
         }
     }
 }

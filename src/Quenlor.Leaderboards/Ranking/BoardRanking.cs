@@ -66,6 +66,17 @@ internal sealed class BoardRanking : IDisposable
         finally { gate.ExitWriteLock(); }
     }
 
+    /// <summary>Takes a player off the board (a moderator removed the score or banned the player).</summary>
+    public void Remove(long playerId)
+    {
+        gate.EnterWriteLock();
+        try
+        {
+            if (byPlayer.Remove(playerId, out RankKey old)) order.Remove(old);
+        }
+        finally { gate.ExitWriteLock(); }
+    }
+
     public void Top(int n, List<RankKey> into)
     {
         gate.EnterReadLock();
@@ -84,6 +95,14 @@ internal sealed class BoardRanking : IDisposable
             order.CopyRange(place - around, 2 * around + 1, into);
             return place;
         }
+        finally { gate.ExitReadLock(); }
+    }
+
+    /// <summary>The rank a score holds: one more than the players above it, so equal scores share a rank.</summary>
+    public int RankOf(long score)
+    {
+        gate.EnterReadLock();
+        try { return order.CountBefore(new RankKey(score, long.MinValue, long.MinValue)) + 1; }
         finally { gate.ExitReadLock(); }
     }
 

@@ -67,6 +67,17 @@ internal sealed class OrderedBlocks
         return before + at;
     }
 
+    /// <summary>How many keys sort before a key, whether or not it is present.</summary>
+    public int CountBefore(RankKey key)
+    {
+        if (blocks.Count == 0) return 0;
+        int b = BlockFor(key);
+        int at = blocks[b].BinarySearch(key);
+        int before = 0;
+        for (int i = 0; i < b; i++) before += blocks[i].Count;
+        return before + (at < 0 ? ~at : at);
+    }
+
     /// <summary>Copies the keys at places [from, from + count) that exist into <paramref name="into"/>.</summary>
     public void CopyRange(int from, int count, List<RankKey> into)
     {

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Quenlor.Game.Deployment;
+using Quenlor.Leaderboards.Contract;
 using Quenlor.Leaderboards.Storage;
 
 namespace Quenlor.Leaderboards.Ranking;
@@ -9,13 +9,15 @@ internal sealed class Rankings : IDisposable
 {
     private readonly Dictionary<string, BoardRanking> boards = new(StringComparer.Ordinal)
     {
-        [LeaderboardIds.leaderboard_coin_ranking] = new BoardRanking(),
-        [LeaderboardIds.leaderboard_integration_ranking] = new BoardRanking(),
+        [BoardIds.Coins] = new BoardRanking(),
+        [BoardIds.Runs] = new BoardRanking(),
     };
 
     public ConcurrentDictionary<long, string> Names { get; } = new();
 
     public BoardRanking? Board(string id) => boards.GetValueOrDefault(id);
+
+    public IEnumerable<KeyValuePair<string, BoardRanking>> Boards => boards;
 
     /// <summary>Loads every stored best; the service answers nothing before this.</summary>
     public async Task LoadAsync(LeaderboardStore store)

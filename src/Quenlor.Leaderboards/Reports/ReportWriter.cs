@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Threading.Channels;
+using Quenlor.Leaderboards.Metrics;
 using Quenlor.Leaderboards.Storage;
 
 namespace Quenlor.Leaderboards.Reports;
@@ -19,13 +21,19 @@ internal sealed class ReportWriter : IAsyncDisposable
     });
     private readonly Task loop;
     private readonly Action<IReadOnlyList<AcceptedReport>> committed;
+    private readonly StoreHealth health;
+    private readonly ServiceMetrics metrics;
 
     /// <param name="store">Where the batches are committed.</param>
     /// <param name="committed">Called on the writer after each commit, before the batch's requests are answered.</param>
-    public ReportWriter(LeaderboardStore store, Action<IReadOnlyList<AcceptedReport>> committed)
+    /// <param name="health">Told of every commit and every failure.</param>
+    /// <param name="metrics">Where batch sizes, write times and failures are counted.</param>
+    public ReportWriter(LeaderboardStore store, Action<IReadOnlyList<AcceptedReport>> committed, StoreHealth health, ServiceMetrics metrics)
     {
         this.store = store;
         this.committed = committed;
+        this.health = health;
+        this.metrics = metrics;
         loop = Task.Run(RunAsync);
     }
 
@@ -49,14 +57,20 @@ internal sealed class ReportWriter : IAsyncDisposable
                 batch.Add(p);
                 reports.Add(p.Report);
             }
+            long started = Stopwatch.GetTimestamp();
             try
             {
                 await store.WriteAsync(reports);
+                metrics.WriteSeconds.Observe(Stopwatch.GetElapsedTime(started).TotalSeconds);
+                metrics.ReportBatchSize.Observe(reports.Count);
+                health.Worked();
                 committed(reports);
                 foreach (Pending p in batch) p.Done.TrySetResult();
             }
             catch (Exception e)
             {
+                metrics.StoreErrors.Inc();
+                if (e is System.Data.Common.DbException) health.Failed(e);
                 foreach (Pending p in batch) p.Done.TrySetException(e);
             }
         }

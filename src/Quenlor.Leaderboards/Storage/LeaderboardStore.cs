@@ -24,33 +24,34 @@ internal abstract class LeaderboardStore : IAsyncDisposable
     /// <summary>True where several service instances may share the database, so ranks come from a refreshed snapshot.</summary>
     public abstract bool IsShared { get; }
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
+    protected internal abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct = default);
 
     public async Task CreateSchemaAsync()
     {
         await using DbConnection c = await OpenAsync();
         foreach (string sql in Dialect.Schema) await ExecuteAsync(c, null, sql);
+        await PlayerTrustSchema.ApplyAsync(c, Dialect);
     }
 
-    public async Task<long> AddPlayerAsync(string name, byte[] tokenHash, long at)
+    /// <summary>True when the failure is a second player taking a name whose folded form is held.</summary>
+    public abstract bool IsNameTaken(DbException e);
+
+    /// <summary>Drops pooled connections, which may be dead after the database went away.</summary>
+    public virtual void ForgetConnections()
+    {
+    }
+
+    /// <summary>The new player's id; the database refuses a name whose folded form another player holds (see <see cref="IsNameTaken"/>).</summary>
+    public async Task<long> AddPlayerAsync(string name, string nameKey, byte[] tokenHash, long at)
     {
         await using DbConnection c = await OpenAsync();
         await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at) RETURNING id";
+        cmd.CommandText = "INSERT INTO players (name, name_key, token_hash, created_at) VALUES (@name, @key, @hash, @at) RETURNING id";
         Add(cmd, "@name", name);
+        Add(cmd, "@key", nameKey);
         Add(cmd, "@hash", tokenHash);
         Add(cmd, "@at", at);
         return Convert.ToInt64(await cmd.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    public async Task RenamePlayerAsync(long id, string name, CancellationToken ct)
-    {
-        await using DbConnection c = await OpenAsync(ct);
-        await using DbCommand cmd = c.CreateCommand();
-        cmd.CommandText = "UPDATE players SET name = @name WHERE id = @id";
-        Add(cmd, "@name", name);
-        Add(cmd, "@id", id);
-        await cmd.ExecuteNonQueryAsync(ct);
     }
 
     public async Task<Players.Player?> FindPlayerAsync(byte[] tokenHash, CancellationToken ct)
@@ -61,6 +62,24 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         Add(cmd, "@hash", tokenHash);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         return await r.ReadAsync(ct) ? new Players.Player(r.GetInt64(0), r.GetString(1)) : null;
+    }
+
+    /// <summary>Every player's id and name, and whether banned, scores or not.</summary>
+    public async Task ReadPlayersAsync(Action<long, string, bool> player, CancellationToken ct = default)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT id, name, banned_at FROM players";
+        await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
+        while (await r.ReadAsync(ct)) player(r.GetInt64(0), r.GetString(1), !r.IsDBNull(2));
+    }
+
+    public async Task ProbeAsync(CancellationToken ct)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT 1";
+        await cmd.ExecuteScalarAsync(ct);
     }
 
     /// <summary>Writes a batch of reports in one transaction: the log row, and the best where it rose.</summary>
@@ -93,42 +112,15 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         await using DbConnection c = await OpenAsync(ct);
         await using DbCommand cmd = c.CreateCommand();
         cmd.CommandText = "SELECT b.board, b.player_id, p.name, b.score, b.first_reached FROM best b JOIN players p ON p.id = b.player_id "
-            + "WHERE b.updated_at >= @since";
+            + "WHERE b.updated_at >= @since AND p.banned_at IS NULL";
         Add(cmd, "@since", since);
         await using DbDataReader r = await cmd.ExecuteReaderAsync(ct);
         while (await r.ReadAsync(ct)) row(new BestRow(r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4)));
     }
 
-    /// <summary>
-    /// Fills a board for load tests: <paramref name="background"/> players made inside the database
-    /// (no token anyone knows), then one player for each of <paramref name="tokens"/>, all with a best.
-    /// </summary>
-    public async Task SeedAsync(string board, int background, IReadOnlyList<string> tokens, long at)
-    {
-        await using DbConnection c = await OpenAsync();
-        await using (DbTransaction tx = await c.BeginTransactionAsync())
-        {
-            await ExecuteAsync(c, tx, Dialect.SeedPlayers(background, at));
-            await ExecuteAsync(c, tx, Dialect.SeedBests(board, at));
-            await tx.CommitAsync();
-        }
-        await using (DbTransaction tx = await c.BeginTransactionAsync())
-        {
-            await using DbCommand add = Prepare(c, tx, "INSERT INTO players (name, token_hash, created_at) VALUES (@name, @hash, @at)", "@name", "@hash", "@at");
-            for (int i = 0; i < tokens.Count; i++)
-            {
-                add.Parameters[0].Value = "load" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                add.Parameters[1].Value = Players.PlayerToken.Hash(tokens[i]);
-                add.Parameters[2].Value = at;
-                await add.ExecuteNonQueryAsync();
-            }
-            await tx.CommitAsync();
-        }
-    }
-
     public abstract ValueTask DisposeAsync();
 
-    protected static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
+    internal static async Task ExecuteAsync(DbConnection c, DbTransaction? tx, string sql)
     {
         await using DbCommand cmd = c.CreateCommand();
         cmd.Transaction = tx;
@@ -136,12 +128,12 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         await cmd.ExecuteNonQueryAsync();
     }
 
-    private static DbCommand Prepare(DbConnection c, DbTransaction tx, string sql, params string[] names)
+    private static DbCommand Prepare(DbConnection c, DbTransaction tx, string sql)
     {
         DbCommand cmd = c.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = sql;
-        foreach (string n in names.Length > 0 ? names : ["@board", "@player", "@score", "@at"])
+        foreach (string n in (string[])["@board", "@player", "@score", "@at"])
         {
             DbParameter p = cmd.CreateParameter();
             p.ParameterName = n;
@@ -150,7 +142,7 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return cmd;
     }
 
-    private static void Add(DbCommand cmd, string name, object value)
+    internal static void Add(DbCommand cmd, string name, object value)
     {
         DbParameter p = cmd.CreateParameter();
         p.ParameterName = name;

@@ -30,7 +30,7 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
 
     public override bool IsShared => true;
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
+    protected internal override async ValueTask<DbConnection> OpenAsync(CancellationToken ct = default) => await source.OpenConnectionAsync(ct);
 
     public override async Task WriteAsync(IReadOnlyList<AcceptedReport> batch)
     {
@@ -65,6 +65,11 @@ internal sealed class PostgresStore(string connectionString) : LeaderboardStore(
         cmd.Parameters.Add(new NpgsqlParameter(prefix + "score", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = scores });
         cmd.Parameters.Add(new NpgsqlParameter(prefix + "at", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = ats });
     }
+
+    public override bool IsNameTaken(DbException e) =>
+        e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation, ConstraintName: PlayerTrustSchema.NameKeyIndex };
+
+    public override void ForgetConnections() => source.Clear();
 
     public override ValueTask DisposeAsync() => source.DisposeAsync();
 }

@@ -40,7 +40,7 @@ public class LocalBoardTests
     }
 
     [Fact]
-    public void Ranks_follow_the_best_score_and_a_tie_goes_to_whoever_reached_it_first()
+    public void Ranks_follow_the_best_score_a_tie_is_listed_by_whoever_reached_it_first_and_shares_the_rank()
     {
         var board = new LocalBoard("b");
         board.Report(PlayerKey.Named("late"), At(500, 5));
@@ -54,6 +54,8 @@ public class LocalBoardTests
 
         Assert.Equal(3, n);
         Assert.Equal(["", "early", "late"], top.Select(p => p.Key.Name));
+        Assert.Equal(2, board.RankOf(PlayerKey.Named("early")));
+        Assert.Equal(2, board.RankOf(PlayerKey.Named("late")));
         Assert.Equal(4, board.RankOf(PlayerKey.Named("low")));
         Assert.Equal(0, board.RankOf(PlayerKey.Named("nobody")));
     }

@@ -45,6 +45,17 @@ public class LocalBoardsFileTests
         Assert.False(File.Exists(FilePath(f, "leaderboards.json.tmp")));
     }
 
+    // Names the sign-in took before it refused names that show nothing: their boards still load.
+    [Fact]
+    public void A_board_saved_under_a_name_the_sign_in_no_longer_takes_still_loads()
+    {
+        using BoardsFixture f = BoardsFixture.OnLocal();
+        File.WriteAllText(FilePath(f), "{\"format\":1,\"kind\":\"leaderboards\",\"player\":{\"name\":\"\u3164\",\"signedIn\":true},\"boards\":[]}");
+        f.Restart().Start(bestScore: 300);
+        Assert.Equal("\u3164", f.Local.Boards.PlayerName);
+        Assert.False(File.Exists(FilePath(f, LocalBoardsFile.CorruptFileName)));
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "empty", "" },

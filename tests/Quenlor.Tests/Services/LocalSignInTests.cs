@@ -17,6 +17,11 @@ public class LocalSignInTests
     [InlineData("Jo\u200Ee", true, "Joe", "That character cannot be used in a name")]
     [InlineData("abcdefghijklmnopqrstuvwxyz", true, "abcdefghijklmnopqrstuvwx", "A name has at most 24 characters")]
     [InlineData("🎲 Ace", true, "🎲 Ace", "Up to 24 characters")]
+    // The service's rule, character by character: a family emoji is one character, a pile of marks is refused,
+    // a name of fillers shows nothing.
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467\u200D\U0001F466 Kim", true, "\U0001F468\u200D\U0001F469\u200D\U0001F467\u200D\U0001F466 Kim", "Up to 24 characters")]
+    [InlineData("x\u0332\u0332\u0332\u0332\u0332\u0332\u0332\u0332\u0332\u0332\u0332\u0332b", true, "x\u0332\u0332\u0332\u0332\u0332\u0332\u0332\u0332\u0332b", "That character has too many marks")]
+    [InlineData("\u3164\u3164", false, "\u3164\u3164", "A name must show something")]
     public void The_name_field_takes_letters_of_any_script_and_refuses_the_rest_with_a_visible_reason(
         string typed, bool signsIn, string field, string reason)
     {

@@ -36,7 +36,7 @@ public class RenameTests
 
         Rename(f, f.Local, "Ara");
         Assert.True(f.Local.SignInPanel.IsOpen);
-        Assert.Equal("Another player has that name", f.Local.SignInPanel.Reason);
+        Assert.Equal(f.Local.Words.NameTaken.En, f.Local.SignInPanel.Reason);
 
         f.Input.Back();
         f.Step();
@@ -63,6 +63,15 @@ public class RenameTests
         Assert.Equal("민아", f.Online().SignedInName);
         Assert.Equal("민아", f.Online().Account!.Name);
         Assert.Equal(["민아 40"], await service.TopAsync(Board));
+
+        // A name another player holds there is refused with the dialog's own reason, and nothing changes.
+        await service.RegisterAsync("Ara");
+        Rename(f, local, "ara");
+        Assert.True(f.StepUntil(() => local.SignInPanel.Reason == local.Words.NameTaken.En));
+        Assert.True(local.SignInPanel.IsOpen);
+        Assert.Equal("민아", f.Online().SignedInName);
+        f.Input.Back();
+        f.Step();
 
         // Away, the service cannot take a name: the dialog stays and says so, and nothing changes.
         await service.StopAsync();

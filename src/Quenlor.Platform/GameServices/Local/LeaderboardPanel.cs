@@ -138,16 +138,24 @@ internal sealed class LeaderboardPanel
     public void ShowRemote(ReadOnlySpan<RemoteRow> leading, long ownRank, long ownScore, string ownName, bool korean)
     {
         int shown = Math.Min(leading.Length, TopRows);
+        bool ownInTop = false;
         for (int i = 0; i < TopRows; i++)
         {
-            if (i >= shown) rows[i].Root.SetActive(false);
-            else Fill(rows[i], leading[i].Rank, leading[i].Name, leading[i].Score, leading[i].Rank == ownRank, i % 2 == 0);
+            if (i >= shown)
+            {
+                rows[i].Root.SetActive(false);
+                continue;
+            }
+            // Tied rows share a rank; names are one per player on the service, so rank and name find the own row.
+            bool mine = ownRank > 0 && leading[i].Rank == ownRank && leading[i].Name == ownName;
+            ownInTop |= mine;
+            Fill(rows[i], leading[i].Rank, leading[i].Name, leading[i].Score, mine, i % 2 == 0);
         }
         Shown = shown;
         empty!.Text = words.NoScores.In(korean);
         empty.SceneObject.SetActive(shown == 0);
         OwnRank = (int)Math.Min(ownRank, int.MaxValue);
-        bool below = ownRank > shown;
+        bool below = ownRank > 0 && !ownInTop;
         gap!.SceneObject.SetActive(below && ownRank > shown + 1);
         if (below) Fill(rows[TopRows], ownRank, ownName, ownScore, true, false);
         else rows[TopRows].Root.SetActive(false);
@@ -169,6 +177,7 @@ internal sealed class LeaderboardPanel
 
         int shown = board?.Top(top) ?? 0;
         bool ownInTop = false;
+        int rank = 0;
         for (int i = 0; i < TopRows; i++)
         {
             if (i >= shown)
@@ -178,7 +187,9 @@ internal sealed class LeaderboardPanel
             }
             bool mine = top[i].Key == own;
             ownInTop |= mine;
-            Fill(rows[i], i + 1, RowName(top[i], korean), top[i].Best, mine, i % 2 == 0);
+            // Equal bests share a rank (1, 2, 2, 4), as on the service.
+            rank = i > 0 && top[i].Best == top[i - 1].Best ? rank : i + 1;
+            Fill(rows[i], rank, RowName(top[i], korean), top[i].Best, mine, i % 2 == 0);
         }
         Shown = shown;
         empty!.Text = words.NoScores.In(korean);

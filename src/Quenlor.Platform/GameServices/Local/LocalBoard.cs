@@ -72,7 +72,7 @@ public sealed class LocalBoard
         return n;
     }
 
-    /// <summary>The rank of a row (1 for the best), or 0 when the player never reported here.</summary>
+    /// <summary>The rank of a row (1 for the best; equal bests share a rank, 1, 2, 2, 4), or 0 when the player never reported here.</summary>
     public int RankOf(PlayerKey key)
     {
         BoardPlayer? row = Find(key);
@@ -80,7 +80,7 @@ public sealed class LocalBoard
         int above = 0;
         for (int i = 0; i < players.Count; i++)
         {
-            if (players[i].Outranks(row)) above++;
+            if (players[i].Best > row.Best) above++;
         }
         return above + 1;
     }

@@ -140,5 +140,5 @@ internal static class LocalBoardsFormat
     private static IReadOnlyList<JsonValue>? List(JsonValue o, string name) => o[name] is { Kind: JsonKind.Array } v ? v.Items : null;
 
     /// <summary>A name exactly as the sign-in panel would have stored it.</summary>
-    private static bool IsCleanName(string name) => PlayerNames.Check(name, out string clean) == NameProblem.None && clean == name;
+    private static bool IsCleanName(string name) => PlayerNames.IsStored(name);
 }

@@ -3,6 +3,7 @@ using Quenlor.Engine.Scenes;
 using Quenlor.Engine.GameServices;
 using System.Reflection;
 using Quenlor.Engine.Ui;
+using Quenlor.Leaderboards.Contract;
 
 namespace Quenlor.Platform.GameServices.Local;
 
@@ -178,7 +179,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     {
         if (!boards.RenamePlayer(name))
         {
-            RefuseRename(options.Words.NameTaken);
+            RefuseRename(NameRefusal.Taken);
             return;
         }
         Debug("renamed to " + name);
@@ -186,10 +187,16 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         if (signInPanel.IsRenaming) signInPanel.Close();
     }
 
-    /// <summary>The new name cannot be had: the dialog stays open and says why.</summary>
-    internal void RefuseRename(Phrase why)
+    /// <summary>The new name cannot be had: the dialog stays open and says why, as it says why a typed name cannot be used.</summary>
+    internal void RefuseRename(NameRefusal why)
     {
-        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Say(why, problem: true);
+        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Refuse(why);
+    }
+
+    /// <summary>The service could not be asked: the dialog stays open and says to try later.</summary>
+    internal void SayRenameOffline()
+    {
+        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Say(options.Words.RenameOffline, problem: true);
     }
 
     /// <summary>Tells the rename dialog, while open, that the name is on its way.</summary>
@@ -272,7 +279,7 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     {
         if (name != boards.PlayerName && boards.IsTaken(name))
         {
-            RefuseRename(options.Words.NameTaken);
+            RefuseRename(NameRefusal.Taken);
             return;
         }
         if (observer is not null && observer.RenameAsked(name))

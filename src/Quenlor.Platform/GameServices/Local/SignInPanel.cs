@@ -2,6 +2,7 @@ using System.Text;
 using Quenlor.Engine.Input;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.Ui;
+using Quenlor.Leaderboards.Contract;
 using static Quenlor.Platform.GameServices.Local.PanelUi;
 
 namespace Quenlor.Platform.GameServices.Local;
@@ -31,7 +32,7 @@ internal sealed class SignInPanel
     private readonly Action<string> signIn;
     private readonly Action<string> rename;
     private readonly Action cancel;
-    private readonly char[] name = new char[PlayerNames.MaxLength * 2 + 1];
+    private readonly char[] name = new char[PlayerNames.MaxUnits + 1];
     private int length;
     private bool korean;
     private bool caretOn;
@@ -82,7 +83,7 @@ internal sealed class SignInPanel
         string start = PlayerNames.Suggest(startName);
         start.AsSpan(0, Math.Min(start.Length, name.Length - 1)).CopyTo(name);
         length = Math.Min(start.Length, name.Length - 1);
-        Tell(NameProblem.None);
+        Tell(NameRefusal.None);
         caretOn = true;
         ShowField();
         root!.SetActive(true);
@@ -101,14 +102,14 @@ internal sealed class SignInPanel
     {
         input.WantsText = true;
         bool changed = false;
-        NameProblem refused = NameProblem.None;
+        NameRefusal refused = NameRefusal.None;
         ReadOnlySpan<char> typed = input.Typed;
         while (!typed.IsEmpty)
         {
             if (Rune.DecodeFromUtf16(typed, out Rune r, out int used) != System.Buffers.OperationStatus.Done) break;
             typed = typed[used..];
-            NameProblem problem = Add(r);
-            if (problem == NameProblem.None) changed = true;
+            NameRefusal problem = Add(r);
+            if (problem == NameRefusal.None) changed = true;
             else refused = problem;
         }
         if (input.BackspacePressed && length > 0)
@@ -117,8 +118,8 @@ internal sealed class SignInPanel
             changed = true;
         }
         // A refused character is told even when others of the same frame went in; any later edit clears it.
-        if (refused != NameProblem.None) Tell(refused);
-        else if (changed) Tell(NameProblem.None);
+        if (refused != NameRefusal.None) Tell(refused);
+        else if (changed) Tell(NameRefusal.None);
         bool caret = (long)(unscaledTime / CaretHalfPeriod) % 2 == 0;
         if (caret != caretOn || changed)
         {
@@ -153,8 +154,8 @@ internal sealed class SignInPanel
     /// <summary>The sign-in button: a name that can be used signs in; any other is refused with its reason.</summary>
     public void TrySignIn()
     {
-        NameProblem problem = PlayerNames.Check(new string(Name), out string clean);
-        if (problem != NameProblem.None)
+        NameRefusal problem = PlayerNames.Check(new string(Name), out string clean);
+        if (problem != NameRefusal.None)
         {
             Tell(problem);
             return;
@@ -171,25 +172,30 @@ internal sealed class SignInPanel
         reason.Color = problem ? PanelStyle.Problem : PanelStyle.Dim;
     }
 
-    private NameProblem Add(Rune r)
+    /// <summary>The service refused the name: the reason shows under the field as a typed one's would.</summary>
+    public void Refuse(NameRefusal why) => Tell(why);
+
+    private NameRefusal Add(Rune r)
     {
-        if (!PlayerNames.IsAllowed(r)) return NameProblem.BadCharacter;
-        if (PlayerNames.Length(Name) >= PlayerNames.MaxLength || length + r.Utf16SequenceLength > name.Length - 1) return NameProblem.TooLong;
-        length += r.EncodeToUtf16(name.AsSpan(length));
-        return NameProblem.None;
+        NameRefusal refusal = PlayerNames.Append(Name, r);
+        if (refusal == NameRefusal.None) length += r.EncodeToUtf16(name.AsSpan(length));
+        return refusal;
     }
 
-    private void Tell(NameProblem problem)
+    private void Tell(NameRefusal problem)
     {
         if (reason is null) return;
         reason.Text = problem switch
         {
-            NameProblem.Empty => words.NameEmpty.In(korean),
-            NameProblem.TooLong => words.NameTooLong.In(korean),
-            NameProblem.BadCharacter => words.NameBadCharacter.In(korean),
+            NameRefusal.Empty => words.NameEmpty.In(korean),
+            NameRefusal.TooLong => words.NameTooLong.In(korean),
+            NameRefusal.CharacterTooLong => words.NameCharacterTooLong.In(korean),
+            NameRefusal.BadCharacter => words.NameBadCharacter.In(korean),
+            NameRefusal.Invisible => words.NameInvisible.In(korean),
+            NameRefusal.Taken => words.NameTaken.In(korean),
             _ => words.NameHint.In(korean),
         };
-        reason.Color = problem == NameProblem.None ? PanelStyle.Dim : PanelStyle.Problem;
+        reason.Color = problem == NameRefusal.None ? PanelStyle.Dim : PanelStyle.Problem;
     }
 
     private void ShowField()

@@ -40,7 +40,7 @@ internal static class AccountFormat
             long id = root.GetProperty("playerId").GetInt64();
             JsonElement t = root.GetProperty("token");
             string? token = t.ValueKind == JsonValueKind.Null ? null : t.GetString();
-            if (PlayerNames.Check(name, out string clean) != NameProblem.None || clean != name) return (null, "its name cannot be used");
+            if (!PlayerNames.IsStored(name)) return (null, "its name cannot be used");
             if (token is not null && !IsToken(token)) return (null, "its token is damaged");
             if (LeaderboardAddress.Parse(service, out _) is null) return (null, "its service address is damaged");
             return (new OnlineAccount(service, name, id, token), null);

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Quenlor.Leaderboards.Contract;
+using Quenlor.Leaderboards.Contract.Wire;
 using Quenlor.Platform.GameServices.Local;
 
 namespace Quenlor.Platform.GameServices.Online;
@@ -22,22 +24,18 @@ internal sealed class LeaderboardClient : IDisposable
 
     public async Task<OnlineResult> RegisterAsync(OnlineJob job, CancellationToken stop)
     {
-        string body = Json(w => w.WriteString("name", job.Text));
-        (CallOutcome outcome, JsonElement answer, string reason) = await CallAsync(HttpMethod.Post, "v1/players", body, null, stop);
-        if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, reason);
-        return new OnlineResult(job, CallOutcome.Ok, "")
-        {
-            PlayerId = answer.GetProperty("playerId").GetInt64(),
-            Token = answer.GetProperty("token").GetString(),
-        };
+        (CallOutcome outcome, RegisterResponse? answer, Refusal refusal) = await CallAsync(
+            HttpMethod.Post, "v1/players", Body(new RegisterRequest(job.Text), WireJson.Default.RegisterRequest), null, WireJson.Default.RegisterResponse, stop);
+        if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, refusal.Reason) { NameRefusal = refusal.Name };
+        return new OnlineResult(job, CallOutcome.Ok, "") { PlayerId = answer!.PlayerId, Token = answer.Token };
     }
 
     /// <summary>The player's new name, under the same rules as a registration's.</summary>
     public async Task<OnlineResult> RenameAsync(OnlineJob job, CancellationToken stop)
     {
-        string body = Json(w => w.WriteString("name", job.Text));
-        (CallOutcome outcome, _, string reason) = await CallAsync(HttpMethod.Put, "v1/players/me/name", body, job.Token, stop);
-        return new OnlineResult(job, outcome, reason);
+        (CallOutcome outcome, _, Refusal refusal) = await CallAsync(
+            HttpMethod.Put, "v1/players/me/name", Body(new RegisterRequest(job.Text), WireJson.Default.RegisterRequest), job.Token, WireJson.Default.RenameResponse, stop);
+        return new OnlineResult(job, outcome, refusal.Reason) { NameRefusal = refusal.Name };
     }
 
     /// <summary>Sends the reports in order, stopping at the first that cannot be sent now.</summary>
@@ -46,29 +44,12 @@ internal sealed class LeaderboardClient : IDisposable
         var settled = new List<QueuedReport>(job.Reports!.Count);
         foreach (QueuedReport r in job.Reports)
         {
-            string body = Json(w =>
-            {
-                w.WriteString("board", r.Board);
-                w.WriteNumber("score", r.Score);
-            });
-            (CallOutcome outcome, _, string reason) = await CallAsync(HttpMethod.Post, "v1/scores", body, job.Token, stop);
+            HttpContent body = Body(new ReportRequest(r.Board, r.Score), WireJson.Default.ReportRequest);
+            (CallOutcome outcome, _, Refusal refusal) = await CallAsync(HttpMethod.Post, "v1/scores", body, job.Token, WireJson.Default.ReportResponse, stop);
             if (outcome is CallOutcome.Ok or CallOutcome.Refused) settled.Add(r);
-            if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, reason) { Settled = settled };
+            if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, refusal.Reason) { Settled = settled };
         }
         return new OnlineResult(job, CallOutcome.Ok, "") { Settled = settled };
-    }
-
-    // Written by hand: the release build is trimmed, and reflection-based serialisation does not survive that.
-    private static string Json(Action<Utf8JsonWriter> fields)
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            fields(w);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>The board's leading rows and, with a token, the player's own rank and best.</summary>
@@ -76,60 +57,85 @@ internal sealed class LeaderboardClient : IDisposable
     {
         string board = Uri.EscapeDataString(job.Text);
         string top = string.Create(CultureInfo.InvariantCulture, $"v1/boards/{board}/top?n={LeaderboardPanel.TopRows}");
-        (CallOutcome outcome, JsonElement answer, string reason) = await CallAsync(HttpMethod.Get, top, null, null, stop);
-        if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, reason);
-        var rows = new List<RemoteRow>(LeaderboardPanel.TopRows);
-        foreach (JsonElement r in answer.GetProperty("rows").EnumerateArray())
-            rows.Add(new RemoteRow(r.GetProperty("rank").GetInt64(), r.GetProperty("name").GetString() ?? "", r.GetProperty("score").GetInt64()));
-        var result = new OnlineResult(job, CallOutcome.Ok, "") { Rows = [.. rows] };
+        (CallOutcome outcome, BoardResponse? answer, Refusal refusal) = await CallAsync(HttpMethod.Get, top, null, null, WireJson.Default.BoardResponse, stop);
+        if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, refusal.Reason);
+        var rows = new RemoteRow[answer!.Rows.Count];
+        for (int i = 0; i < rows.Length; i++) rows[i] = new RemoteRow(answer.Rows[i].Rank, answer.Rows[i].Name, answer.Rows[i].Score);
+        var result = new OnlineResult(job, CallOutcome.Ok, "") { Rows = rows };
         if (job.Token is null) return result;
 
-        (outcome, answer, reason) = await CallAsync(HttpMethod.Get, $"v1/boards/{board}/me?around=0", null, job.Token, stop);
-        if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, reason) { Rows = result.Rows };
-        if (!answer.TryGetProperty("rank", out JsonElement rank)) return result;
-        string ownName = "";
-        foreach (JsonElement r in answer.GetProperty("rows").EnumerateArray()) ownName = r.GetProperty("name").GetString() ?? "";
-        return result with { OwnRank = rank.GetInt64(), OwnScore = answer.GetProperty("score").GetInt64(), OwnName = ownName };
+        (outcome, answer, refusal) = await CallAsync(HttpMethod.Get, $"v1/boards/{board}/me?around=0", null, job.Token, WireJson.Default.BoardResponse, stop);
+        if (outcome != CallOutcome.Ok) return new OnlineResult(job, outcome, refusal.Reason) { Rows = result.Rows };
+        if (answer!.Rank is not { } rank || answer.Score is not { } score) return result;
+        string ownName = answer.Rows.Count > 0 ? answer.Rows[^1].Name : "";
+        return result with { OwnRank = rank, OwnScore = score, OwnName = ownName };
+    }
+
+    // Written by the contract's generated code: the release build is trimmed, and reflection-based serialisation does not survive that.
+    private static ByteArrayContent Body<T>(T value, JsonTypeInfo<T> type)
+    {
+        var content = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(value, type));
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        return content;
     }
 
     public void Dispose() => http.Dispose();
 
-    private async Task<(CallOutcome Outcome, JsonElement Answer, string Reason)> CallAsync(
-        HttpMethod method, string path, string? json, string? token, CancellationToken stop)
+    /// <summary>Why the service refused, in its words, and which name rule when it was the name.</summary>
+    private readonly record struct Refusal(string Reason, NameRefusal Name);
+
+    private async Task<(CallOutcome Outcome, T? Answer, Refusal Refusal)> CallAsync<T>(
+        HttpMethod method, string path, HttpContent? body, string? token, JsonTypeInfo<T> answerType, CancellationToken stop)
+        where T : class
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         limit.CancelAfter(timeout);
         try
         {
-            using var request = new HttpRequestMessage(method, path);
-            if (json is not null) request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+            using var request = new HttpRequestMessage(method, path) { Content = body };
             if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             using HttpResponseMessage response = await http.SendAsync(request, limit.Token);
             byte[] bytes = await response.Content.ReadAsByteArrayAsync(limit.Token);
-            JsonElement answer = bytes.Length == 0 ? default : JsonDocument.Parse(bytes).RootElement.Clone();
             int status = (int)response.StatusCode;
-            if (response.IsSuccessStatusCode) return (CallOutcome.Ok, answer, "");
-            string reason = answer.ValueKind == JsonValueKind.Object && answer.TryGetProperty("error", out JsonElement e) ? e.GetString() ?? "" : "";
-            reason = $"{status} {reason}".Trim();
+            if (response.IsSuccessStatusCode)
+            {
+                T? answer = JsonSerializer.Deserialize(bytes, answerType);
+                return answer is null ? (CallOutcome.Offline, null, new Refusal("the answer is empty", NameRefusal.None)) : (CallOutcome.Ok, answer, default);
+            }
+            ProblemBody? problem = ReadProblem(bytes);
+            var refusal = new Refusal($"{status} {problem?.Detail}".Trim(), ProblemCodes.NameRefusalOf(problem?.Code));
             return response.StatusCode switch
             {
-                HttpStatusCode.Unauthorized => (CallOutcome.Unauthorized, default, reason),
-                HttpStatusCode.TooManyRequests => (CallOutcome.RateLimited, default, reason),
-                _ when status >= 500 => (CallOutcome.Offline, default, reason),
-                _ => (CallOutcome.Refused, default, reason),
+                HttpStatusCode.Unauthorized => (CallOutcome.Unauthorized, null, refusal),
+                HttpStatusCode.TooManyRequests => (CallOutcome.RateLimited, null, refusal),
+                _ when status >= 500 => (CallOutcome.Offline, null, refusal),
+                _ => (CallOutcome.Refused, null, refusal),
             };
         }
         catch (OperationCanceledException) when (!stop.IsCancellationRequested)
         {
-            return (CallOutcome.Offline, default, $"no answer within {timeout.TotalSeconds:0.#} s");
+            return (CallOutcome.Offline, null, new Refusal($"no answer within {timeout.TotalSeconds:0.#} s", NameRefusal.None));
         }
         catch (HttpRequestException e)
         {
-            return (CallOutcome.Offline, default, e.Message);
+            return (CallOutcome.Offline, null, new Refusal(e.Message, NameRefusal.None));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (JsonException)
         {
-            return (CallOutcome.Offline, default, "the answer is not the service's JSON");
+            return (CallOutcome.Offline, null, new Refusal("the answer is not the service's JSON", NameRefusal.None));
+        }
+    }
+
+    // A refusal from something other than the service (a proxy's page) has no problem body: its status says enough.
+    private static ProblemBody? ReadProblem(byte[] bytes)
+    {
+        try
+        {
+            return bytes.Length == 0 ? null : JsonSerializer.Deserialize(bytes, WireJson.Default.ProblemBody);
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 }

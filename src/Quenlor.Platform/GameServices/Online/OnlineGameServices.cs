@@ -1,8 +1,9 @@
 using Quenlor.Engine;
 using Quenlor.Engine.GameServices;
-using Quenlor.Platform.GameServices.Local;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
+using Quenlor.Leaderboards.Contract;
+using Quenlor.Platform.GameServices.Local;
 
 namespace Quenlor.Platform.GameServices.Online;
 
@@ -48,6 +49,9 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     /// <summary>This machine's boards, kept as by the local stand-in.</summary>
     public LocalBoards Boards => local.Boards;
+
+    /// <summary>Why the service refused the name signed in with (taken, or against the rule); none when it took it.</summary>
+    public NameRefusal NameRefusal { get; private set; }
 
     internal LocalGameServices Local => local;
 
@@ -219,6 +223,7 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     {
         registering = false;
         if (account is null || account.Name != result.Job.Text) return; // another name was chosen meanwhile
+        NameRefusal = result.NameRefusal;
         if (result.Outcome == CallOutcome.Refused)
         {
             registerRefused = true;
@@ -253,10 +258,10 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
                 return;
             case CallOutcome.Refused:
                 world?.Log.Write($"The leaderboard service refused the name \"{name}\" ({result.Reason}).");
-                local.RefuseRename(result.Reason.StartsWith("409", StringComparison.Ordinal) ? local.Words.NameTaken : local.Words.NameRefused);
+                local.RefuseRename(result.NameRefusal == NameRefusal.None ? NameRefusal.BadCharacter : result.NameRefusal);
                 return;
             default:
-                local.RefuseRename(local.Words.RenameOffline);
+                local.SayRenameOffline();
                 return;
         }
     }

@@ -1,3 +1,4 @@
+using Quenlor.Leaderboards.Contract;
 using Quenlor.Platform.GameServices.Local;
 
 namespace Quenlor.Platform.GameServices.Online;
@@ -6,6 +7,9 @@ namespace Quenlor.Platform.GameServices.Online;
 internal sealed record OnlineResult(OnlineJob Job, CallOutcome Outcome, string Reason)
 {
     public long PlayerId { get; init; }
+
+    /// <summary>Which name rule the service applied when it refused a registration; none otherwise.</summary>
+    public NameRefusal NameRefusal { get; init; }
 
     public string? Token { get; init; }
 

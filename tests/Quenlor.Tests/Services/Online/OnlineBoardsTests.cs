@@ -94,6 +94,40 @@ public sealed class OnlineBoardsTests
     }
 
     [Fact]
+    public async Task Equal_bests_share_a_rank_in_the_board_panel_and_only_the_own_row_is_marked()
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture mina = OnlineGame.On(service.Url).Start(bestScore: 300);
+        using BoardsFixture joon = OnlineGame.On(service.Url).Start(bestScore: 300);
+        mina.OpenScoresSigningIn("Mina");
+        Assert.True(mina.Settle());
+        joon.OpenScoresSigningIn("준");
+        Assert.True(joon.Settle());
+
+        Assert.Equal(["1 Mina 300", "1 준 300"], joon.Rows());
+        Assert.Equal(1, joon.View().OwnRank);
+        Assert.False(joon.View().IsHighlighted(0));
+        Assert.True(joon.View().IsHighlighted(1));
+    }
+
+    [Fact]
+    public async Task A_name_another_player_has_comes_back_refused_with_the_services_reason()
+    {
+        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
+        using BoardsFixture first = OnlineGame.On(service.Url).Start(bestScore: 640);
+        using BoardsFixture second = OnlineGame.On(service.Url).Start(bestScore: 310);
+        first.OpenScoresSigningIn("Mina");
+        Assert.True(first.Settle());
+        second.OpenScoresSigningIn("mina ");
+        Assert.True(second.Settle());
+
+        Assert.Equal(Quenlor.Leaderboards.Contract.NameRefusal.Taken, second.Online().NameRefusal);
+        Assert.Equal(Quenlor.Leaderboards.Contract.NameRefusal.None, first.Online().NameRefusal);
+        Assert.Contains(second.Log.Recent, l => l.Contains("(409 another player has this name)", StringComparison.Ordinal));
+        Assert.Equal(["Mina 640"], await service.TopAsync(Scores));
+    }
+
+    [Fact]
     public async Task A_service_that_lost_its_players_gets_the_name_registered_again_and_the_score_with_it()
     {
         await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();

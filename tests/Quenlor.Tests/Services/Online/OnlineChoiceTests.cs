@@ -12,6 +12,23 @@ public sealed class OnlineChoiceTests
     [InlineData(null, null)]
     [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/")]
     [InlineData(" https://lb.example.com/quenlor ", "https://lb.example.com/quenlor/")]
+    // Plain http only where a token cannot cross the internet: this computer and private networks.
+    [InlineData("http://localhost:5080", "http://localhost:5080/")]
+    [InlineData("http://[::1]:5080/", "http://[::1]:5080/")]
+    [InlineData("http://10.1.2.3:5080/", "http://10.1.2.3:5080/")]
+    [InlineData("http://172.16.0.9/", "http://172.16.0.9/")]
+    [InlineData("http://172.31.255.1/", "http://172.31.255.1/")]
+    [InlineData("http://192.168.1.20:5080/", "http://192.168.1.20:5080/")]
+    [InlineData("http://169.254.10.10/", "http://169.254.10.10/")]
+    [InlineData("http://[fd12:3456::1]/", "http://[fd12:3456::1]/")]
+    [InlineData("http://[fe80::1]/", "http://[fe80::1]/")]
+    [InlineData("http://lb.example.com/", null)]
+    [InlineData("http://8.8.8.8/", null)]
+    [InlineData("http://172.32.0.1/", null)]
+    [InlineData("http://192.169.0.1/", null)]
+    [InlineData("http://[2001:db8::1]/", null)]
+    [InlineData("http://lan-box/", null)]
+    [InlineData("https://8.8.8.8/", "https://8.8.8.8/")]
     [InlineData("ftp://lb.example.com/", null)]
     [InlineData("file:///etc/passwd", null)]
     [InlineData("127.0.0.1:5080", null)]
@@ -31,6 +48,9 @@ public sealed class OnlineChoiceTests
                 Assert.IsType<LocalGameServices>(chosen);
                 Assert.Equal(url is null ? 0 : 1, log.Recent.Count);
                 Assert.DoesNotContain(log.Recent, l => l.Contains("secret", StringComparison.Ordinal));
+                if (url?.StartsWith("http://", StringComparison.Ordinal) == true && !url.Contains('@', StringComparison.Ordinal)
+                        && !url.Contains('?', StringComparison.Ordinal))
+                    Assert.Contains(log.Recent, l => l.Contains("needs https", StringComparison.Ordinal));
             }
             else
             {

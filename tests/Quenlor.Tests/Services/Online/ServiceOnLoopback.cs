@@ -1,11 +1,7 @@
-extern alias service;
-
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
-using LeaderboardHost = service::Quenlor.Leaderboards.LeaderboardHost;
-using LeaderboardService = service::Quenlor.Leaderboards.LeaderboardService;
-using ServiceOptions = service::Quenlor.Leaderboards.ServiceOptions;
+using Quenlor.Leaderboards;
 
 namespace Quenlor.Tests.Services.Online;
 
@@ -57,6 +53,14 @@ internal sealed class ServiceOnLoopback : IAsyncDisposable
         var rows = new List<string>();
         foreach (JsonElement r in top.GetProperty("rows").EnumerateArray()) rows.Add($"{r.GetProperty("name").GetString()} {r.GetProperty("score").GetInt64()}");
         return [.. rows];
+    }
+
+    /// <summary>Registers a player straight with the service, as another game would.</summary>
+    public async Task RegisterAsync(string name)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(Url) };
+        using HttpResponseMessage answer = await http.PostAsJsonAsync("v1/players", new { name });
+        answer.EnsureSuccessStatusCode();
     }
 
     public async ValueTask DisposeAsync()
