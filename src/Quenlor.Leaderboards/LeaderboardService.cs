@@ -131,6 +131,30 @@ internal sealed class LeaderboardService : IAsyncDisposable
         return new RegisterResponse(id, name, token);
     }
 
+    /// <summary>The player's new name, under a registration's rule and its uniqueness; the boards show it at once.</summary>
+    public async Task<Outcome<RenameResponse>> RenameAsync(Player player, string? authorization, string? rawName, CancellationToken ct)
+    {
+        NameRefusal refusal = PlayerNameRule.Check(rawName, out string name);
+        if (refusal != NameRefusal.None) return NameRefused(refusal);
+        if (!Health.IsUp) return storeDown;
+        try
+        {
+            await store.RenamePlayerAsync(player.Id, name, PlayerNameRule.Fold(name), ct);
+        }
+        catch (DbException e) when (store.IsNameTaken(e))
+        {
+            return NameRefused(NameRefusal.Taken);
+        }
+        catch (DbException e)
+        {
+            return StoreFailed(e);
+        }
+        Health.Worked();
+        rankings.Names[player.Id] = name;
+        if (PlayerToken.FromHeader(authorization) is { } token) byToken.Set(token, player with { Name = name });
+        return new RenameResponse(player.Id, name);
+    }
+
     private static Refused NameRefused(NameRefusal refusal) =>
         new(refusal == NameRefusal.Taken ? Refusal.NameTaken : Refusal.NameRefused, PlayerNameRule.Reason(refusal), Code: ProblemCodes.Of(refusal));
 

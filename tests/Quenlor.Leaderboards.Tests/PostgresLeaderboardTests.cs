@@ -20,6 +20,13 @@ public sealed class PostgresLeaderboardTests(ThrowawayPostgres pg) : IClassFixtu
     }
 
     [PostgresFact]
+    public async Task A_new_name_follows_the_registration_rules_and_shows_on_the_boards()
+    {
+        await using RunningService s = await RunningService.StartAsync(postgres: pg.NewDatabase());
+        await LeaderboardContract.RenamesAsync(s);
+    }
+
+    [PostgresFact]
     public async Task Instances_on_one_database_see_each_others_scores_within_the_snapshot_age()
     {
         string db = pg.NewDatabase();
