@@ -25,7 +25,7 @@ trap 'rm -rf "$stage"' EXIT
 # before any archive or package is made from it.
 add_release_files() {
   local published=$1
-  : "$published"
+  bash tools/bake-atlas.sh "$published"
 }
 
 # The players' README, with the version filled in.

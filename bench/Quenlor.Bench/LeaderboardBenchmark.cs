@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quenlor.Desktop.Hosting;
+using Quenlor.Desktop.Rendering;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine.Platform;
 using Quenlor.Engine.Scenes;
+using Quenlor.Engine.Storage;
 using Quenlor.Engine.Ui;
 using Quenlor.Engine;
 using Quenlor.Game.Deployment;
@@ -25,7 +27,7 @@ public sealed class LeaderboardBenchmark : IBenchmark
     private const int OpenFrames = 3_000;
     private const int Opens = 30;
     private const double Frame = 1.0 / 60.0;
-    private const double FrameBudgetMs = 16;
+    private const double FrameBudgetMs = 16.7;
     private const string StandIn = "Leaderboard stand-in";
 
     public string Name => "Leaderboard view";
@@ -35,8 +37,14 @@ public sealed class LeaderboardBenchmark : IBenchmark
         string folder = Path.Combine(Path.GetTempPath(), "quenlor-bench-boards-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Measure(report, folder);
+            // The window first, as a player's game meets it: the stored boards written, then the game started with the
+            // host's warm-up, the view's code not yet run in this process.
+            (_, LocalGameServices stored, _) = NewWorld(folder);
+            Fill(stored);
+            stored.Flush();
+            stored.Dispose();
             InWindow(report, folder);
+            Measure(report, folder);
         }
         finally
         {
@@ -53,12 +61,14 @@ public sealed class LeaderboardBenchmark : IBenchmark
     private static void Measure(BenchReport report, string folder)
     {
         (World world, LocalGameServices services, string scene) = NewWorld(folder);
-        Fill(services);
+        // The reports are already in the file the window's part read; only the sign-in is for this world.
+        services.Activate();
+        services.Authenticate(static _ => { }, silent: true);
         report.Note($"scene: {scene}; {services.Boards.Find(LeaderboardIds.leaderboard_integration_ranking)!.ReportCount:N0} reports stored "
             + $"({services.Boards.Find(LeaderboardIds.leaderboard_integration_ranking)!.Players.Count:N0} players) on the best-score board");
 
         double cold = OpenOnce(world);
-        report.Figure("first open in the process (with JIT), ms", cold, "ms", "0.00");
+        report.Figure("first open headless, after the window's", cold, "ms", "0.00");
         Close(world);
 
         // Every later open, and the first open of a newly loaded scene, which builds the panel again.
@@ -107,8 +117,9 @@ public sealed class LeaderboardBenchmark : IBenchmark
             report.Note("window figures skipped: " + none);
             return;
         }
-        var options = new HostOptions { Mute = true, Width = WindowSizing.DefaultWidth, SettingsFolder = folder };
+        var options = new HostOptions { Mute = true, Width = WindowSizing.DefaultWidth, SettingsFolder = folder, RenderScale = RenderScaleChoice.Max };
         var log = new GameLog();
+        Task warmup = CodeWarmup.Start(new ProfileStore());
         using var game = new DesktopGame(options, log, folder, null, RegisterWithStandIn, FirstScene());
         if (!game.Open(throttled: false))
         {
@@ -116,6 +127,9 @@ public sealed class LeaderboardBenchmark : IBenchmark
             return;
         }
         for (int i = 0; i < 120; i++) game.RunFrame();
+#pragma warning disable RS0030 // a bench between frames: the opening is measured once the start's warm-up has done what it does for players
+        warmup.Wait();
+#pragma warning restore RS0030
         game.World.GameServices.Activate();
         game.World.GameServices.Authenticate(static _ => { }, silent: true);
         game.RunFrame();
@@ -143,8 +157,8 @@ public sealed class LeaderboardBenchmark : IBenchmark
         if (log.Contains("more characters added")) report.Note("the font had to take new characters while the view was open");
         report.Figure("window: frame time, view closed", closed, "ms", "0.000");
         report.Figure("window: frame time, view open", m.Seconds / 600 * 1000, "ms", "0.000");
-        report.Figure("window: first open, frame drawn", first, "ms", "0.00");
-        report.Figure("window: the other board, frame drawn", again, "ms", "0.00");
+        report.AtMost("window: first open, frame drawn", first, "ms", FrameBudgetMs, "0.00");
+        report.AtMost("window: the other board's first open, frame drawn", again, "ms", FrameBudgetMs, "0.00");
         // Under a software GL every frame is drawn slowly, so the opening frame is set against the frames around it.
         report.Figure("window: first open / a frame with it open", first / (m.Seconds / 600 * 1000), "x", "0.00");
         report.AtMost("window: managed bytes per frame, view open", m.Bytes / 600.0, "B", 0, "0.0");

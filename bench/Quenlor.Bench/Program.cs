@@ -5,7 +5,7 @@ namespace Quenlor.Bench;
 /// <summary>
 /// Runs every benchmark, or those whose name contains one of the arguments, and prints their figures.
 /// Exit code 1 when a figure missed its target. <c>--render-audio FILE [SECONDS]</c> writes the game scene's sound instead,
-/// <c>--wav-gaps FILE</c> counts the dropouts in a recording of the game, <c>--bare-program SECONDS</c> runs the bare raylib
+/// <c>--wav-gaps FILE</c> counts the dropouts in a recording of the game, <c>--bare-program SECONDS [WIDTH HEIGHT]</c> runs the bare raylib
 /// program the desktop start-up and memory are set against. The desktop benchmark publishes the game and the bare program
 /// as players get them (about a minute); <c>QUENLOR_BENCH_NO_PUBLISH=1</c> leaves that pair out of a quick run.
 /// </summary>
@@ -33,7 +33,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == BareProgramFlag) return Quenlor.BareProgram.Program.Main(args[1..]);
+        if (args.Length >= 2 && args[0] == BareProgramFlag) return Quenlor.BareProgram.Program.Main(args[1..]);
         if (args.Length >= 2 && args[0] == "--render-audio")
         {
             double seconds = args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 10;

@@ -7,9 +7,10 @@ using Quenlor.Platform;
 namespace Quenlor.Bench;
 
 /// <summary>
-/// One line per scene of the scene list: the headless step and bytes per frame in its steady state, the game
-/// scene's results screen apart, the phase changes of a run on their own, and game seconds simulated per wall second.
-/// A scene that moves on by itself (a loading screen) is measured until it hands over.
+/// One line per scene of the scene list: the headless step and bytes per frame, cold (straight after a warm-up of 600
+/// frames) and steady (once the tiered compiler has stopped compiling), the game scene's results screen apart, the phase
+/// changes of a run on their own, and game seconds simulated per wall second. A scene that moves on by itself (a loading
+/// screen) is measured until it hands over, steady only: it is started again until compiling has stopped.
 /// </summary>
 public sealed class SceneReportBenchmark : IBenchmark
 {
@@ -21,7 +22,7 @@ public sealed class SceneReportBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        report.Note("Headless, 1/60 s frames, steady state after a warm-up; bytes are this thread's allocations.");
+        report.Note("Headless, 1/60 s frames; bytes are this thread's allocations. Tiered compilation as the built game has it, PGO off.");
         var probe = new World(new WorldOptions { Services = PlatformServices.LocalDefaults() });
         GameScenes.RegisterAll(probe.Scenes);
         for (int i = 0; i < probe.Scenes.Count; i++)
@@ -42,6 +43,7 @@ public sealed class SceneReportBenchmark : IBenchmark
             }
             else
             {
+                TieringSettle.Run(() => Passing(null, Start(scene), scene));
                 Passing(report, world, scene);
             }
         }
@@ -70,6 +72,18 @@ public sealed class SceneReportBenchmark : IBenchmark
     {
         for (int i = 0; i < WarmupFrames; i++) world.Step(FrameTime);
         int rounds = Math.Max(1, MeasuredFrames / roundFrames);
+        Measure cold = Rounds(world, reset, roundFrames, rounds);
+        TimeSpan settled = TieringSettle.Run(() => Rounds(world, reset, roundFrames, 1));
+        Measure steady = Rounds(world, reset, roundFrames, rounds);
+        int frames = rounds * roundFrames;
+        report.Figure($"{label}: time per frame, cold", cold.Seconds * 1e6 / frames, "us", "0.00");
+        report.Figure($"{label}: time per frame, steady ({settled.TotalSeconds:0} s on)", steady.Seconds * 1e6 / frames, "us", "0.00");
+        report.Figure($"{label}: bytes per frame, steady", steady.Bytes / (double)frames, "B", "0.0");
+        report.Figure($"{label}: game seconds per wall second, steady", frames * FrameTime / steady.Seconds, "", "0");
+    }
+
+    private static Measure Rounds(World world, Action? reset, int roundFrames, int rounds)
+    {
         Measure.Settle();
         Measure m = Measure.Begin();
         for (int r = 0; r < rounds; r++)
@@ -78,15 +92,12 @@ public sealed class SceneReportBenchmark : IBenchmark
             for (int i = 0; i < roundFrames; i++) world.Step(FrameTime);
         }
         m.End();
-        int frames = rounds * roundFrames;
-        report.Figure($"{label}: time per frame", m.Seconds * 1e6 / frames, "us", "0.00");
-        report.Figure($"{label}: bytes per frame", m.Bytes / (double)frames, "B", "0.0");
-        report.Figure($"{label}: game seconds per wall second", frames * FrameTime / m.Seconds, "", "0");
+        return m;
     }
 
     // A scene that moves on by itself (a loading screen): its frames from the second until it hands over, the
     // frame that loads the next scene left out.
-    private static void Passing(BenchReport report, World world, string label)
+    private static void Passing(BenchReport? report, World world, string label)
     {
         world.Step(FrameTime);
         Scene? scene = world.Scenes.Active;
@@ -104,6 +115,7 @@ public sealed class SceneReportBenchmark : IBenchmark
             seconds += m.Seconds;
             bytes += m.Bytes;
         }
+        if (report is null) return;
         report.Note($"{label}: {frames} frames before it handed over.");
         report.Figure($"{label}: time per frame", seconds * 1e6 / Math.Max(1, frames), "us", "0.00");
         report.Figure($"{label}: bytes per frame", bytes / (double)Math.Max(1, frames), "B", "0.0");

@@ -1,4 +1,5 @@
 using Quenlor.Desktop.Hosting;
+using Quenlor.Desktop.Rendering;
 using Quenlor.Desktop.Window;
 using Quenlor.Engine.Platform;
 using Quenlor.Game.Scenes;
@@ -31,6 +32,10 @@ public sealed class DesktopBenchmark : IBenchmark
         Directory.CreateDirectory(scratch);
         try
         {
+            report.Note("frame rates against the plain loop, as players run the game:");
+            FrameRateComparison.Run(report, scratch, 1440, cpu: false);
+            FrameRateComparison.Run(report, scratch, 540, cpu: true);
+            report.Note("the host's frame against bare loops drawing the same, unthrottled, at the window's full resolution:");
             FrameFigures(report, scratch);
             StartFigures(report, scratch);
         }
@@ -56,7 +61,7 @@ public sealed class DesktopBenchmark : IBenchmark
         bool? shipped = null;
         foreach (bool msaa in new[] { true, false })
         {
-            var options = new HostOptions { Mute = true, Silent = true, Width = WindowSizing.DefaultWidth, SettingsFolder = scratch, Msaa = msaa };
+            var options = new HostOptions { Mute = true, Silent = true, Width = WindowSizing.DefaultWidth, SettingsFolder = scratch, Msaa = msaa, RenderScale = RenderScaleChoice.Max };
             using var game = new DesktopGame(options, new GameLog(), scratch, null, GameScenes.RegisterAll, GameScenes.Game);
             if (!game.Open(throttled: false))
             {

@@ -8,7 +8,7 @@ internal sealed record ShippedPair(Launcher Game, Launcher Bare, string Runtime,
 
 /// <summary>
 /// Publishes the game exactly as tools/release.sh does for players (self-contained, trimmed, ReadyToRun, from the
-/// game project's own release settings) and the bare program alike, for this machine's runtime.
+/// game project's own release settings, with the font atlas made for it) and the bare program alike, for this machine's runtime.
 /// </summary>
 internal static class ShippedBuilds
 {
@@ -31,6 +31,7 @@ internal static class ShippedBuilds
         var watch = Stopwatch.StartNew();
         string? game = PublishOne(repo, Path.Combine("src", "Quenlor.Desktop"), rid, Path.Combine(folder, "game"), "QuenlorChoice", out problem);
         if (game is null) return null;
+        if (!BakeAtlas(repo, Path.Combine(folder, "game"), out problem)) return null;
         string? bare = PublishOne(repo, Path.Combine("bench", "Quenlor.BareProgram"), rid, Path.Combine(folder, "bare"), "Quenlor.BareProgram", out problem);
         if (bare is null) return null;
         return new ShippedPair(Launcher.Executable(game), Launcher.Executable(bare), rid, watch.Elapsed);
@@ -80,6 +81,25 @@ internal static class ShippedBuilds
         }
         problem = "";
         return exe;
+    }
+
+    // The font atlas goes into the published folder as the release tooling puts it there.
+    private static bool BakeAtlas(string repo, string published, out string problem)
+    {
+        var psi = new ProcessStartInfo("bash") { WorkingDirectory = repo, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine("tools", "bake-atlas.sh"));
+        psi.ArgumentList.Add(published);
+        using Process? p = TryStart(psi, out problem);
+        if (p is null) return false;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        Task<string> outText = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(publishTimeout)) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        if (p.ExitCode == 0) return true;
+#pragma warning disable RS0030 // the bake has ended: both streams are read to the end
+        problem = $"making the shipped atlas failed: {LastLine(outText.Result + "\n" + err.Result)}";
+#pragma warning restore RS0030
+        return false;
     }
 
     private static Process? TryStart(ProcessStartInfo psi, out string problem)

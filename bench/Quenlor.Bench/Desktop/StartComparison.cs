@@ -4,8 +4,8 @@ namespace Quenlor.Bench.Desktop;
 
 /// <summary>
 /// The game beside the bare program, started alternately so both see the same load: the first start of each only
-/// warms the caches, then the medians of five starts to first frame, then the medians of three 5 s runs of each for peak memory,
-/// all read from the lines both write on stderr.
+/// warms the caches, then the medians of five starts to first frame, then the medians of three 5 s runs of each for peak memory.
+/// Both first frames are counted from the process's start as the system records it; both peaks are read from outside alike.
 /// </summary>
 internal static class StartComparison
 {
@@ -24,8 +24,8 @@ internal static class StartComparison
         var bareStarts = new List<double>();
         for (int i = 0; i <= Starts; i++)
         {
-            double? g = Number(RunGame(game, home, "0"), "First frame drawn ");
-            double? b = Number(bare.Run(["0"]), "First frame drawn ");
+            double? g = Number(RunGame(game, home, "0").StdErr, "First frame drawn ");
+            double? b = BareFirstFrame(bare.Run(["0"]));
             if (i == 0 || g is not double gs || b is not double bs) continue;
             gameStarts.Add(gs);
             bareStarts.Add(bs);
@@ -48,15 +48,15 @@ internal static class StartComparison
         var barePeaks = new List<double>();
         for (int i = 0; i < MemoryRuns; i++)
         {
-            double? g = Number(RunGame(game, home, "5", pid => renderer = RendererMemory.SoftwareMegabytes(pid)), "Peak memory ");
-            double? b = Number(bare.Run(["5"]), "Peak memory ");
-            if (g is not double gp || b is not double bp) continue;
-            peaks.Add(gp);
-            barePeaks.Add(bp);
+            double g = RunGame(game, home, "5", pid => renderer = RendererMemory.SoftwareMegabytes(pid)).PeakMegabytes;
+            double b = bare.Run(["5"]).PeakMegabytes;
+            if (g <= 0 || b <= 0) continue;
+            peaks.Add(g);
+            barePeaks.Add(b);
         }
         if (peaks.Count == 0)
         {
-            report.Note(Label("memory figures missing: no 5 s run reported its peak"));
+            report.Note(Label("memory figures missing: no 5 s run's peak could be read"));
             return;
         }
         double mb = Median(peaks), bmb = Median(barePeaks);
@@ -66,7 +66,14 @@ internal static class StartComparison
         report.AtMost(Label("peak memory, game / bare"), mb / bmb, "x", 1.15, "0.000");
     }
 
-    private static string RunGame(Launcher game, string home, string quitAfter, Action<int>? whileRunning = null) =>
+    /// <summary>Seconds from the bare program's start to its first frame, from the moment it wrote down.</summary>
+    private static double? BareFirstFrame(ProgramRun run)
+    {
+        double? ticks = Number(run.StdErr, "first-frame-ticks ");
+        return ticks is double t ? (t - run.Started.Ticks) / TimeSpan.TicksPerSecond : null;
+    }
+
+    private static ProgramRun RunGame(Launcher game, string home, string quitAfter, Action<int>? whileRunning = null) =>
         game.Run(["--mute", "--data-dir", Path.Combine(home, "data"), "--quit-after", quitAfter], Path.Combine(home, "config"), whileRunning);
 
     private static double Median(List<double> values)

@@ -9,6 +9,8 @@ using Quenlor.Engine.Platform;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
+using Quenlor.Platform.GameServices.Local;
 using Quenlor.Platform;
 
 namespace Quenlor.Desktop.Hosting;
@@ -21,7 +23,7 @@ namespace Quenlor.Desktop.Hosting;
 /// </summary>
 internal static class CodeWarmup
 {
-    private const int Frames = 3;
+    private const int FirstFrameCount = 3;
 
     public static Task Start(ProfileStore profile)
     {
@@ -34,17 +36,36 @@ internal static class CodeWarmup
     {
         var copy = new ProfileStore();
         copy.ReplaceAll(content);
-        var world = new World(new WorldOptions { Log = new GameLog(), Profile = copy, Services = PlatformServices.LocalDefaults() });
+        // The game's own boards, kept in memory, signed in: a leaderboard opened later finds its code compiled.
+        LocalGameServices boards = LocalServicesSetup.Create(null, systemUserName: "");
+        boards.Boards.PlayerName = "Warm";
+        boards.Boards.SignedIn = true;
+        var world = new World(new WorldOptions { Log = new GameLog(), Profile = copy, Services = PlatformServices.With(boards) });
         GameScenes.RegisterAll(world.Scenes);
         world.Start(GameScenes.FirstScene(world.Scenes));
         var drawList = new DrawList();
-        for (int i = 0; i < Frames; i++)
+        Frames(world, drawList, FirstFrameCount);
+        if (world.Scenes.Active?.Name == GameScenes.Home)
+        {
+            boards.Activate();
+            boards.Authenticate(static _ => { }, silent: true);
+            using (WorldScope scope = world.Enter()) LoginMgr.Instance.Show_IRank_LeaderboardUI();
+            Frames(world, drawList, 2);
+            using (WorldScope scope = world.Enter()) LoginMgr.Instance.Show_CRank_LeaderboardUI();
+            Frames(world, drawList, 2);
+        }
+        world.Shutdown();
+        boards.Dispose();
+        CompileDrawing();
+    }
+
+    private static void Frames(World world, DrawList drawList, int count)
+    {
+        for (int i = 0; i < count; i++)
         {
             world.Step(1 / 60f);
             if (world.Scenes.Active is { } scene) drawList.Refresh(scene);
         }
-        world.Shutdown();
-        CompileDrawing();
     }
 
     // What the first frames run that needs a window: drawing, text and input. Generic code is left to its first call.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quenlor.Desktop.Automation;
+using Quenlor.Desktop.Rendering;
 
 namespace Quenlor.Desktop.Hosting;
 
@@ -18,6 +19,8 @@ public static class CommandLine
           --data-dir DIR        keep the profile, log and screenshots in DIR
           --mute                start with the sound off (M toggles)
           --msaa on|off         smooth edges (default: on with a GPU, off under a software renderer)
+          --render-scale S      the 3D scene's resolution against the window's, 0.5 to 1, or auto
+                                (default: auto, following the frame rate, under a software renderer)
           --leaderboard-url URL share the leaderboards through the service at URL (http or https)
           --version             print the version and exit
           --help                print this help and exit
@@ -35,6 +38,7 @@ public static class CommandLine
           --screenshot-after S  save one screenshot after S seconds
           --quit-after S        quit as the player would after S seconds
           --font FILE           draw with this font file instead of the game's own
+          --bake-atlas DIR      (release tooling) make the font atlas shipped in the published folder DIR
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -84,6 +88,13 @@ public static class CommandLine
                         else o.Error = $"--msaa needs on or off, not \"{q}\"";
                     }
                     break;
+                case "--render-scale":
+                    if (Value(args, ref i, o) is { } rs)
+                    {
+                        if (RenderScaleChoice.TryParse(rs, out float scale)) o.RenderScale = scale;
+                        else o.Error = $"--render-scale needs a number from 0.5 to 1 or auto, not \"{rs}\"";
+                    }
+                    break;
                 case "--drag":
                     if (Value(args, ref i, o) is { } d)
                     {
@@ -96,6 +107,13 @@ public static class CommandLine
                     {
                         if (KeyScript.TryParse(k, out Raylib_cs.KeyboardKey key, out double at)) o.Automation.Keys.Add(key, at);
                         else o.Error = $"--key needs KEY@SECONDS, not \"{k}\"";
+                    }
+                    break;
+                case "--bake-atlas":
+                    if (Value(args, ref i, o) is { } bake)
+                    {
+                        if (bake.Length == 0) o.Error = "--bake-atlas needs a folder";
+                        else o.BakeAtlasFolder = bake;
                     }
                     break;
                 case "--font":

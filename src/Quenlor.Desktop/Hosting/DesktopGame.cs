@@ -51,6 +51,7 @@ internal sealed class DesktopGame : IDisposable
     private TextRenderer? texts;
     private UiRenderer? ui;
     private SceneRenderer? scene3D;
+    private SceneResolution? resolution;
     private readonly DrawList drawList = new();
     private Scene? lastScene;
     private string? leaving;
@@ -134,7 +135,7 @@ internal sealed class DesktopGame : IDisposable
         // Stored names and the platform panels' and cards' words are read on the worker too: nothing else touches the world until the window is open.
         fontWork = FontPreparation.Start(
             options.Automation.FontFile ?? HostPaths.Font, notes => CodepointCollector.Collect(register, notes), Path.Combine(dataFolder, HostPaths.CacheFolder),
-            CodeStamp(register), into => CodepointCollector.FromServices(World, into));
+            CodeStamp(register), into => CodepointCollector.FromServices(World, into), ShippedAtlas.OfThisBuild);
     }
 
     /// <summary>Opens <paramref name="window"/> on this thread, which must be the program's main one (the window library's rule).</summary>
@@ -162,6 +163,7 @@ internal sealed class DesktopGame : IDisposable
         texts = new TextRenderer(font);
         ui = new UiRenderer(texts) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
+        resolution = new SceneResolution(window.RenderScale, log, window.RenderScaleSource);
 #pragma warning disable RS0030 // the start and the way out, never a frame: the sound device opens once
         audioOpening?.Wait();
 #pragma warning restore RS0030
@@ -188,6 +190,7 @@ internal sealed class DesktopGame : IDisposable
     {
         if ((leaving ??= ExitRequest()) is not null) return false;
 
+        resolution!.FrameStarting();
         frameKeys.ReadWindowQueue();
         World.Step(Raylib.GetFrameTime());
         FrameStall.Apply(World.Time.UnscaledTime);
@@ -226,12 +229,13 @@ internal sealed class DesktopGame : IDisposable
         if (scene is not null)
         {
             drawList.Refresh(scene);
-            scene3D!.Draw(scene, drawList, box);
+            scene3D!.Draw(scene, drawList, box, resolution?.Scale ?? 1);
             ui!.Draw(drawList, box);
         }
         if (audio.Muted) MuteMark.Draw(box);
         DrawBars(box);
         screenshots.TakeIfRequested();
+        resolution?.FrameDrawn(box);
         Raylib.EndDrawing();
     }
 

@@ -27,6 +27,12 @@ public static class DesktopHost
             ParentConsole.KeepUnseen(o.DataFolder, CommandLine.Usage);
             return 0;
         }
+        if (o.BakeAtlasFolder is { } bake)
+        {
+            var notes = new GameLog();
+            notes.AddSink(Console.Error.WriteLine);
+            return Text.AtlasBake.Run(bake, notes);
+        }
         if (o.ShowVersion)
         {
             Console.WriteLine($"Quenlor Choice {Version}");
@@ -92,6 +98,7 @@ public static class DesktopHost
         });
         bool opened = DesktopGame.OpenWindow(window, o, throttled: true);
         string? unsaved;
+        var frames = new FrameStats();
 #pragma warning disable RS0030 // the start: the window has opened meanwhile and nothing draws before the game is made
         using (DesktopGame game = making.GetAwaiter().GetResult())
 #pragma warning restore RS0030
@@ -100,6 +107,7 @@ public static class DesktopHost
             {
                 if (!game.Finish(opened)) return DisplayCheck.NoDisplayExitCode;
                 bool running = game.RunFrame();
+                frames.Shown(Stopwatch.GetTimestamp());
                 double ready = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                 log.Write(FormattableString.Invariant($"First frame drawn {ready:0.000} s after start."));
                 log.Write(StartupTimes.Describe());
@@ -107,6 +115,7 @@ public static class DesktopHost
                 while (running)
                 {
                     running = game.RunFrame();
+                    frames.Shown(Stopwatch.GetTimestamp());
                     settle.AfterFrame();
                 }
             }
@@ -121,7 +130,7 @@ public static class DesktopHost
         }
         // The closing line says what a full disk (or a folder taken away) kept from being saved.
         string lost = unsaved is null ? "" : $" {char.ToUpperInvariant(unsaved[0])}{unsaved[1..]}.";
-        log.Write(FormattableString.Invariant($"Bye. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0.0} MB.{lost}"));
+        log.Write(FormattableString.Invariant($"Bye. {frames.Describe()}. Peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0.0} MB.{lost}"));
         return 0;
     }
 }

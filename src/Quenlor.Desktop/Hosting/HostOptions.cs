@@ -22,6 +22,12 @@ public sealed class HostOptions
     /// <summary>Multisampling forced on or off with --msaa; null leaves it to the settings file and the machine.</summary>
     public bool? Msaa { get; set; }
 
+    /// <summary>The 3D scene's render scale given with --render-scale (0 for auto); null leaves it to the settings file and the machine.</summary>
+    public float? RenderScale { get; set; }
+
+    /// <summary>The published folder --bake-atlas makes the shipped font atlas for (release tooling); null to play.</summary>
+    public string? BakeAtlasFolder { get; set; }
+
     public bool ShowVersion { get; set; }
 
     public bool ShowHelp { get; set; }

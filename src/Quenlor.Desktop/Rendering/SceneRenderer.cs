@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 mirrorZ = Raymath.MatrixScale(1, 1, -1);
 
     private readonly MeshSet meshes = new();
+    private readonly SceneTarget target = new();
     private readonly LightingShader? lighting;
     private readonly List<MeshRenderer> transparent = new(16);
     private MeshRenderer[] opaque = new MeshRenderer[64];
@@ -45,15 +46,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool IsLit => lighting is not null;
 
-    /// <summary>The scene's 3D objects in the canvas area (the background is the window's clear colour).</summary>
-    public void Draw(Scene scene, DrawList list, in Letterbox box)
+    /// <summary>
+    /// The scene's 3D objects in the canvas area (the background is the window's clear colour). Below a
+    /// <paramref name="scale"/> of 1 they are drawn into a smaller picture that is then stretched over the canvas.
+    /// </summary>
+    public void Draw(Scene scene, DrawList list, in Letterbox box, float scale = 1)
     {
         MeshesDrawn = 0;
         UiRect area = box.CanvasInWindow;
         Camera? camera = list.Camera;
         if (camera is null) return;
 
-        Begin(camera, area);
+        bool scaled = scale < 1;
+        if (scaled)
+        {
+            target.Fit(area, scale);
+            target.Begin(Colors.ToRaylib(scene.ClearColor));
+            Begin(camera, 0, 0, target.Width, target.Height);
+        }
+        else
+        {
+            int w = (int)MathF.Round(area.Width);
+            int h = (int)MathF.Round(area.Height);
+            Begin(camera, (int)area.X, Raylib.GetRenderHeight() - ((int)area.Y + h), w, h);
+        }
         GatherLights(list);
         Vector3 eye = camera.SceneObject.Position;
         if (lighting is not null)
@@ -88,11 +104,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
         transparent.Clear();
 
-        End();
+        End(scaled);
+        if (scaled) target.Show(area);
     }
 
     public void Dispose()
     {
+        target.Dispose();
         meshes.Dispose();
         lighting?.Dispose();
     }
@@ -120,14 +138,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static void Begin(Camera camera, UiRect area)
+    /// <summary>Sets up the view into a viewport given from the bottom left, as GL counts.</summary>
+    private static void Begin(Camera camera, int x, int y, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
-        int fbHeight = Raylib.GetRenderHeight();
-        int x = (int)area.X;
-        int w = (int)MathF.Round(area.Width);
-        int h = (int)MathF.Round(area.Height);
-        Rlgl.Viewport(x, fbHeight - ((int)area.Y + h), w, h);
+        Rlgl.Viewport(x, y, w, h);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -149,9 +164,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling(); // the mirror turns the winding inside out
     }
 
-    private static void End()
+    private static void End(bool scaled)
     {
         Raylib.EndMode3D(); // flushes, restores the 2D projection, depth test off
+        if (scaled) SceneTarget.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }

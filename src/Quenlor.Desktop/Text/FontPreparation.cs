@@ -16,9 +16,13 @@ internal sealed class FontPreparation
 
     private readonly Action<HashSet<int>>? alsoWanted;
 
-    private FontPreparation(string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder, string stamp, Action<HashSet<int>>? alsoWanted)
+    private readonly ShippedAtlas? shipped;
+
+    private FontPreparation(
+        string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder, string stamp, Action<HashSet<int>>? alsoWanted, ShippedAtlas? shipped)
     {
         this.alsoWanted = alsoWanted;
+        this.shipped = shipped;
         Path = path;
         this.stamp = stamp;
         Notes.AddSink(lines.Add);
@@ -43,11 +47,13 @@ internal sealed class FontPreparation
     /// <summary>
     /// Starts the work. With a cache folder, <paramref name="stamp"/> names the code the codepoints come from
     /// (an atlas is reused only for the same font, the same stamp and the same <paramref name="alsoWanted"/>:
-    /// characters of run-time texts, gathered on the worker while nothing else reads them).
+    /// characters of run-time texts, gathered on the worker while nothing else reads them). Without a cached one,
+    /// the <paramref name="shipped"/> atlas serves when it was made from this font and texts and holds those characters.
     /// </summary>
     public static FontPreparation Start(
-        string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder = null, string stamp = "", Action<HashSet<int>>? alsoWanted = null) =>
-        new(path, wanted, cacheFolder, stamp, alsoWanted);
+        string path, Func<GameLog, IEnumerable<int>> wanted, string? cacheFolder = null, string stamp = "", Action<HashSet<int>>? alsoWanted = null,
+        ShippedAtlas? shipped = null) =>
+        new(path, wanted, cacheFolder, stamp, alsoWanted, shipped);
 
     /// <summary>Waits for the worker and passes its notes on.</summary>
     public void Finish(GameLog log)
@@ -75,6 +81,12 @@ internal sealed class FontPreparation
         {
             Image = fromCache;
             foreach (GlyphMetrics g in fromCache.Glyphs) Codepoints.Add(g.Codepoint);
+            return;
+        }
+        if (font is not null && shipped is not null && FieldAtlasCache.TryRead(shipped.PathFor(font.Bytes)) is { } made && ShippedAtlas.Covers(made, alsoSorted))
+        {
+            Image = made;
+            foreach (GlyphMetrics g in made.Glyphs) Codepoints.Add(g.Codepoint);
             return;
         }
 

@@ -1,4 +1,5 @@
 using Quenlor.Desktop.Hosting;
+using Quenlor.Desktop.Rendering;
 using Quenlor.Engine.Platform;
 using Quenlor.Platform.Settings;
 using Raylib_cs;
@@ -21,6 +22,7 @@ internal sealed class GameWindow : IScreen, ISettingsDisplay
     private bool? msaaSetting;
     private int musicVolume = VolumeSteps.Max;
     private int effectsVolume = VolumeSteps.Max;
+    private float? renderScaleSetting;
     private bool reportPending;
     private int seenWidth, seenHeight, steadyFrames;
     private bool seenFull;
@@ -43,6 +45,12 @@ internal sealed class GameWindow : IScreen, ISettingsDisplay
 
     /// <summary>The GL renderer string, when it could be read.</summary>
     public string? Renderer { get; private set; }
+
+    /// <summary>The 3D scene's render scale, or <see cref="RenderScaleChoice.Auto"/>; known once the window is open.</summary>
+    public float RenderScale { get; private set; } = RenderScaleChoice.Max;
+
+    /// <summary>Where <see cref="RenderScale"/> came from, for the log.</summary>
+    public string RenderScaleSource { get; private set; } = "the default";
 
     /// <summary>Whether the window was made with 4x multisampling.</summary>
     public bool Multisampled { get; private set; }
@@ -79,6 +87,7 @@ internal sealed class GameWindow : IScreen, ISettingsDisplay
         WindowSettings? saved = options.Width is null ? stored : null;
         msaaSetting = stored?.Msaa;
         (musicVolume, effectsVolume) = (stored?.MusicVolume ?? VolumeSteps.Max, stored?.EffectsVolume ?? VolumeSteps.Max);
+        renderScaleSetting = stored?.RenderScale;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         (long w, long h, string asked) = options.Width is int width
@@ -102,6 +111,8 @@ internal sealed class GameWindow : IScreen, ISettingsDisplay
             if (!Create(first.Width, first.Height, msaa, throttled)) return false;
         }
         Multisampled = msaa;
+        RenderScale = RenderScaleChoice.Resolve(options.RenderScale, renderScaleSetting, GraphicsQuality.IsSoftware(Renderer));
+        RenderScaleSource = options.RenderScale is not null ? "--render-scale" : renderScaleSetting is not null ? "renderScale in settings.json" : "a software renderer";
         log.Write($"Renderer: {Renderer ?? "unknown"}; multisampling {(msaa ? "4x" : "off")}.");
         isOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -233,6 +244,7 @@ internal sealed class GameWindow : IScreen, ISettingsDisplay
             MusicVolume = musicVolume,
             EffectsVolume = effectsVolume,
             Msaa = msaaSetting,
+            RenderScale = renderScaleSetting,
             LeaderboardUrl = WindowSettings.Load(settingsPath, out _)?.LeaderboardUrl, // the player's own line, kept
         };
         if (!s.Save(settingsPath)) log.Write($"The window settings cannot be saved to {settingsPath}.");

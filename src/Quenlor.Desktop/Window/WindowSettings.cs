@@ -1,4 +1,5 @@
 using System.Buffers;
+using Quenlor.Desktop.Rendering;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Storage.Json;
 using Quenlor.Platform.Settings;
@@ -27,6 +28,9 @@ public sealed class WindowSettings
     /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
     public bool? Msaa { get; set; }
 
+    /// <summary>The 3D scene's render scale (<c>renderScale</c>: 0.5 to 1, or "auto"); null leaves it to the machine.</summary>
+    public float? RenderScale { get; set; }
+
     /// <summary>The leaderboard service to play on (<c>leaderboardUrl</c>); null keeps the leaderboards on this computer.</summary>
     public string? LeaderboardUrl { get; set; }
 
@@ -45,7 +49,7 @@ public sealed class WindowSettings
         var outOfRange = new List<string>();
         GuardedRead<WindowSettings> read = Guarded(path).Load(bytes => Parse(bytes, ignored, outOfRange), "the defaults are used");
         var said = new List<string>(2);
-        if (ignored.Count > 0) said.Add($"{string.Join(", ", ignored)} of the wrong kind");
+        if (ignored.Count > 0) said.Add($"{string.Join(", ", ignored)} of the wrong kind or out of range");
         if (outOfRange.Count > 0) said.Add($"{string.Join(", ", outOfRange)} not 0 to 100 in steps of 10");
         problem = read.Line is not null ? $"{Path.GetDirectoryName(Path.GetFullPath(path))}: {read.Line}"
             : said.Count > 0 ? $"{path}: {string.Join("; ", said)}, left at the default."
@@ -65,6 +69,8 @@ public sealed class WindowSettings
         json.Number("musicVolume", MusicVolume);
         json.Number("effectsVolume", EffectsVolume);
         if (Msaa is bool msaa) json.Boolean("msaa", msaa);
+        if (RenderScale == RenderScaleChoice.Auto) json.Text("renderScale", "auto");
+        else if (RenderScale is float scale) json.Number("renderScale", Math.Round(scale, 2));
         if (LeaderboardUrl is not null) json.Text("leaderboardUrl", LeaderboardUrl);
         json.EndObject();
         try
@@ -110,6 +116,12 @@ public sealed class WindowSettings
         {
             if (m.IsBoolean) s.Msaa = m.Kind == JsonKind.True;
             else ignored.Add("msaa");
+        }
+        if (root["renderScale"] is { } rs)
+        {
+            bool written = rs.Kind == JsonKind.String ? rs.Text == "auto" : rs.Kind == JsonKind.Number;
+            if (written && RenderScaleChoice.TryParse(rs.Text, out float scale)) s.RenderScale = scale;
+            else ignored.Add("renderScale");
         }
         if (root["leaderboardUrl"] is { } u)
         {

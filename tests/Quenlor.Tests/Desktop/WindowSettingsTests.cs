@@ -76,7 +76,7 @@ public class WindowSettingsTests
     [InlineData("""{"musicVolume":"loud","effectsVolume":true}""", 100, 100, "musicVolume, effectsVolume of the wrong kind")]
     [InlineData("""{"musicVolume":105,"effectsVolume":-10}""", 100, 100, "musicVolume, effectsVolume not 0 to 100")]
     [InlineData("""{"musicVolume":55,"effectsVolume":30}""", 100, 30, "musicVolume not 0 to 100")]
-    [InlineData("""{"musicVolume":1e300,"width":"x"}""", 100, 100, "width of the wrong kind; musicVolume not 0 to 100")]
+    [InlineData("""{"musicVolume":1e300,"width":"x"}""", 100, 100, "width of the wrong kind or out of range; musicVolume not 0 to 100")]
     public void A_volume_of_the_wrong_kind_or_off_the_slider_is_left_at_full_with_one_line(string json, int music, int effects, string? said)
     {
         string path = Write(Encoding.UTF8.GetBytes(json));
