@@ -234,6 +234,8 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     private void Fetched(OnlineResult result)
     {
+        // The service answers again: whatever waited for it goes out now, not at the next score.
+        if (result.Outcome == CallOutcome.Ok) Pump();
         LeaderboardPanel panel = local.LeaderboardPanel;
         if (!panel.IsOpen || panel.BoardId != result.Job.Text) return;
         bool korean = local.Korean();
