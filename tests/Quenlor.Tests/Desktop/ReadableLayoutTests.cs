@@ -67,6 +67,9 @@ public class ReadableLayoutTests
         game.Input.Enter();
         game.Step();
         look("sign-in dialog, no name");
+        game.Input.Type(new string('w', 30));
+        game.Step();
+        look("sign-in dialog, name too long");
         game.Input.Back();
         game.Step(2);
         look("home");
