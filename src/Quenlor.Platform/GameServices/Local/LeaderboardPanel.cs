@@ -304,7 +304,7 @@ internal sealed class LeaderboardPanel
     {
         UiImage backdrop = Backdrop(scenes, "Leaderboard panel");
         root = backdrop.SceneObject;
-        UiImage card = Image(scenes, "Leaderboard card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.Plain, PanelStyle.Card);
+        UiImage card = Image(scenes, "Leaderboard card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.Plain, PanelStyle.ScreenCard);
         card.BlocksPointer = true;
         SceneObject c = card.SceneObject;
         title = Text(scenes, "Leaderboard title", c, Margin, TitleY, CardWidth - 2 * Margin, 90, 64, PanelStyle.Title);

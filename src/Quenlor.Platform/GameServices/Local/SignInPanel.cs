@@ -112,6 +112,7 @@ internal sealed class SignInPanel
 
     public void Close()
     {
+        waitingFor = null;
         if (root is { IsAlive: true }) root.SetActive(false);
     }
 
