@@ -284,7 +284,7 @@ internal sealed class SignInPanel
         FocusScope.On(root, box);
         cancelLabel = cl;
         signInLabel = sl;
-        note = Text(scenes, "Sign-in note", c, 0, CardHeight - 120, CardWidth, 70, 30, PanelStyle.Dim);
+        note = Text(scenes, "Sign-in note", c, 30, CardHeight - 150, CardWidth - 60, 130, 30, PanelStyle.Dim); // two lines at the floor
         root.SetActive(false);
     }
 }
