@@ -12,6 +12,7 @@ using Quenlor.Game.Run;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
 using Quenlor.Platform;
+using Quenlor.Platform.GameServices.Online;
 using Quenlor.Tests.Harness;
 using Raylib_cs;
 
@@ -27,10 +28,13 @@ public class ReadableLayoutTests
 {
     private const float Slack = 4f; // one window pixel at this size, in canvas units
 
+    /// <summary>Online, the service is a loopback port nobody answers on: the dialog checks the name, the boards say they are offline.</summary>
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_screen_at_270_holds_the_floor_keeps_its_texts_in_their_boxes_and_apart(bool korean)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Every_screen_at_270_holds_the_floor_keeps_its_texts_in_their_boxes_and_apart(bool korean, bool online)
     {
         var problems = new List<string>();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -39,13 +43,21 @@ public class ReadableLayoutTests
         Assert.True(Raylib.IsWindowReady(), "no GL window");
         try
         {
-            using var game = new GameHarness(localAds: true, localServices: true, settings: true);
+            using var game = new GameHarness(localAds: true, settings: true, gameServices: dir => online
+                ? ServicesChoice.Create(dir, "http://127.0.0.1:9/", new GameLog(), systemUserName: "")
+                : LocalServicesSetup.Create(dir, systemUserName: ""));
             HashSet<int> wanted = CodepointCollector.Collect(GameScenes.RegisterAll, new GameLog());
             CodepointCollector.FromServices(game.World, wanted);
             using FontAtlas atlas = FontAtlas.Load(HostPaths.Font, wanted, new GameLog());
             Assert.True(atlas.IsGameFont);
             var check = new ScreenCheck(new TextRenderer(atlas), atlas, Letterbox.Fit(WindowSizing.MinWidth, WindowSizing.MinHeight), problems);
-            Walk(game, korean, (name) => check.Look(name, game.Scene));
+            Walk(game, korean, name =>
+            {
+                // What the service answers (here: nothing) is shown before the screen is looked at.
+                while (game.World.GameServices is OnlineGameServices { Busy: > 0 } o && o.WaitForNetwork(TimeSpan.FromSeconds(60))) game.Step();
+                game.Step();
+                check.Look(name, game.Scene);
+            });
             Assert.True(check.Looked > 20, "the walk did not reach the screens");
         }
         finally
@@ -67,6 +79,9 @@ public class ReadableLayoutTests
         game.Input.Enter();
         game.Step();
         look("sign-in dialog, no name");
+        game.Input.Type(new string('w', 30));
+        game.Step();
+        look("sign-in dialog, name too long");
         game.Input.Back();
         game.Step(2);
         look("home");

@@ -6,6 +6,12 @@ internal interface ILocalServicesObserver
     /// <summary>Who signs in without the dialog, given whom this machine remembers (null: nobody); null shows the dialog.</summary>
     string? RememberedName(string? localName);
 
+    /// <summary>
+    /// Whether the name the dialog would sign in with must first be taken elsewhere (the service registers it): true
+    /// keeps the dialog open, waiting, until the answer is given to <see cref="LocalGameServices.NameChecked"/>.
+    /// </summary>
+    bool ChecksName(string name);
+
     /// <summary>The dialog signed a player in.</summary>
     void SignedIn(string name);
 

@@ -265,7 +265,29 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
 
     private static void Add(ISet<int> into, string text) => Characters.Add(into, text);
 
+    /// <summary>The dialog's sign-in: at once, or once the name is taken where it must be (the dialog waits meanwhile).</summary>
     private void SignIn(string name)
+    {
+        if (observer is not null && observer.ChecksName(name))
+        {
+            signInPanel.Wait(name);
+            return;
+        }
+        CompleteSignIn(name);
+    }
+
+    /// <summary>
+    /// The answer for the name the dialog waits on: <paramref name="taken"/>, it signs in; refused, the dialog says why and stays open
+    /// with the name for editing. An answer for a dialog no longer waiting on that name changes nothing.
+    /// </summary>
+    internal void NameChecked(string name, bool taken, NameRefusal why)
+    {
+        if (!signInPanel.IsOpen || signInPanel.WaitingFor != name) return;
+        if (taken) CompleteSignIn(name);
+        else signInPanel.Refuse(why);
+    }
+
+    private void CompleteSignIn(string name)
     {
         signedIn = true;
         boards.PlayerName = name;

@@ -14,6 +14,8 @@ public sealed class LocalServicesWords
     public Phrase NameCharacterTooLong { get; init; } = new("That character has too many marks", "글자에 붙은 기호가 너무 많아요");
     public Phrase NameInvisible { get; init; } = new("A name must show something", "보이는 글자가 있어야 해요");
     public Phrase NameTaken { get; init; } = new("Another player has this name", "다른 플레이어가 쓰는 이름이에요");
+    public Phrase NameRefused { get; init; } = new("The leaderboards do not take this name", "리더보드에서 쓸 수 없는 이름이에요");
+    public Phrase NameChecking { get; init; } = new("Checking the name…", "이름을 확인하는 중…");
     public Phrase SignInButton { get; init; } = new("Sign in", "로그인");
     public Phrase RenameTitle { get; init; } = new("Change your name", "이름 바꾸기");
     public Phrase RenamePrompt { get; init; } = new("Your new name", "새 이름");

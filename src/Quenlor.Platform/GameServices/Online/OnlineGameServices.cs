@@ -34,6 +34,7 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     private bool reRegistered;
     private bool sending;
     private bool offlineSaid;
+    private string? checkingName;
 
     public OnlineGameServices(OnlineGameServicesOptions options)
     {
@@ -139,6 +140,14 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     string? ILocalServicesObserver.RememberedName(string? localName) => localName is not null ? account?.Name : null;
 
+    bool ILocalServicesObserver.ChecksName(string name)
+    {
+        if (account is { Token: not null } known && known.Name == name) return false; // registered from here already
+        checkingName = name;
+        worker.Post(new OnlineJob(OnlineJobKind.Register, name));
+        return true;
+    }
+
     void ILocalServicesObserver.SignedIn(string name)
     {
         if (account is null || account.Name != name)
@@ -221,6 +230,11 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     private void Registered(OnlineResult result)
     {
+        if (checkingName is not null && checkingName == result.Job.Text)
+        {
+            NameChecked(result);
+            return;
+        }
         registering = false;
         if (account is null || account.Name != result.Job.Text) return; // another name was chosen meanwhile
         NameRefusal = result.NameRefusal;
@@ -266,6 +280,30 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         }
     }
 
+    /// <summary>
+    /// The service's answer for the name the dialog waits on. Taken, the player is its owner from now on; refused,
+    /// the dialog tells why; unreachable, the player signs in here and the name is registered once the service is back.
+    /// </summary>
+    private void NameChecked(OnlineResult result)
+    {
+        string name = result.Job.Text;
+        checkingName = null;
+        NameRefusal = result.NameRefusal;
+        bool refused = result.Outcome == CallOutcome.Refused;
+        if (refused)
+        {
+            world?.Log.Write($"The leaderboard service refused the name \"{name}\" ({result.Reason}).");
+        }
+        else if (result.Outcome == CallOutcome.Ok && result.Token is not null)
+        {
+            account = new OnlineAccount(service, name, result.PlayerId, result.Token);
+            registerRefused = false;
+            SaveAccount();
+            world?.Log.Write($"Registered \"{name}\" with the leaderboard service.");
+        }
+        local.NameChecked(name, taken: !refused, result.NameRefusal);
+    }
+
     private void Sent(OnlineResult result)
     {
         sending = false;
@@ -286,6 +324,8 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     private void Fetched(OnlineResult result)
     {
+        // The service answers again: whatever waited for it goes out now, not at the next score.
+        if (result.Outcome == CallOutcome.Ok) Pump();
         LeaderboardPanel panel = local.LeaderboardPanel;
         if (!panel.IsOpen || panel.BoardId != result.Job.Text) return;
         bool korean = local.Korean();
