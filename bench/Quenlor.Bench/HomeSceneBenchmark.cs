@@ -2,13 +2,17 @@ using Quenlor.Engine;
 using Quenlor.Game.Home;
 using Quenlor.Game.Profile;
 using Quenlor.Game.Scenes;
+using Quenlor.Game.Services;
 using Quenlor.Platform;
+using Quenlor.Platform.GameServices.Local;
+using Quenlor.Platform.Settings;
 
 namespace Quenlor.Bench;
 
 /// <summary>
 /// Headless frame cost and allocation of the home screen with every routine it runs: the "Best" label's
-/// colour cycle, the top grade's pulse, the per-frame balance, score, stake and tint, and the coin-gain fade.
+/// colour cycle, the top grade's pulse, the per-frame balance, score, stake and tint, and the coin-gain fade; then
+/// with the host's settings panel open over it.
 /// </summary>
 public sealed class HomeSceneBenchmark : IBenchmark
 {
@@ -22,7 +26,8 @@ public sealed class HomeSceneBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.LocalDefaults() });
+        SettingsPanel settings = SettingsSetup.Create(null);
+        var world = new World(new WorldOptions { Seed = 1, Services = PlatformServices.With(new LocalGameServices(), settings: settings) });
         GameScenes.RegisterAll(world.Scenes);
         world.Profile.SetInt(ProfileKeys.Coin, 1234567);
         world.Profile.SetInt(ProfileKeys.CoinSize, 3);
@@ -37,6 +42,9 @@ public sealed class HomeSceneBenchmark : IBenchmark
 
         // A coin-gain fade lasts 4.52 s; each round starts one before its clock runs and measures 4 s of it.
         Phase(report, world, home, "with the coin-gain fade");
+
+        using (world.Enter()) settings.Open();
+        Phase(report, world, null, "with the settings panel open");
     }
 
     private static void Phase(BenchReport report, World world, HomeUIManager? gain, string phase)

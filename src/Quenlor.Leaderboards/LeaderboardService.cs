@@ -148,6 +148,29 @@ internal sealed class LeaderboardService : IAsyncDisposable
         return new RegisterResponse(id, name, token);
     }
 
+    /// <summary>The player's new name, under a registration's rule and its uniqueness; the boards show it at once.</summary>
+    public async Task<Outcome<RenameResponse>> RenameAsync(Player player, string? authorization, string? rawName, CancellationToken ct)
+    {
+        NameRefusal refusal = PlayerNameRule.Check(rawName, out string name);
+        if (refusal != NameRefusal.None) return NameRefused(refusal);
+        if (!Health.IsUp) return storeDown;
+        try
+        {
+            await store.RenamePlayerAsync(player.Id, name, PlayerNameRule.Fold(name), ct);
+        }
+        catch (DbException e) when (store.IsNameTaken(e))
+        {
+            return NameRefused(NameRefusal.Taken);
+        }
+        catch (DbException e)
+        {
+            return StoreFailed(e);
+        }
+        Health.Worked();
+        rankings.Names.Replace(player.Id, name);
+        return new RenameResponse(player.Id, name);
+    }
+
     private static Refused NameRefused(NameRefusal refusal) =>
         new(refusal == NameRefusal.Taken ? Refusal.NameTaken : Refusal.NameRefused, PlayerNameRule.Reason(refusal), Code: ProblemCodes.Of(refusal));
 
@@ -223,7 +246,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         if (ranking is null) return noSuchBoard;
         n = Math.Clamp(n, 1, MaxTop);
         // The top rows change far less often than they are asked for: kept until a change reaches them.
-        long version = ranking.TopVersion;
+        (long, long) version = (ranking.TopVersion, rankings.Names.Version);
         if (!tops.TryGetValue((board, n), out TopRows? kept) || kept.Version != version)
         {
             var keys = new List<RankKey>(n);
@@ -318,7 +341,7 @@ internal sealed class LeaderboardService : IAsyncDisposable
         }
     }
 
-    private sealed record TopRows(long Version, IReadOnlyList<BoardRow> Rows);
+    private sealed record TopRows((long Board, long Names) Version, IReadOnlyList<BoardRow> Rows);
 
     public async ValueTask DisposeAsync()
     {

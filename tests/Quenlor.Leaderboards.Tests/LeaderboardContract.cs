@@ -147,6 +147,38 @@ internal static class LeaderboardContract
         return [.. ranks];
     }
 
+    /// <summary>A player's new name: the rules of a registration's, the boards show it at once, a refusal keeps the old one.</summary>
+    public static async Task RenamesAsync(RunningService s)
+    {
+        string token = await s.Client.RegisterAsync("old name");
+        await s.Client.RegisterAsync("Mina");
+        await s.Client.ReportAsync(token, Runs, 300);
+
+        (HttpStatusCode status, System.Text.Json.JsonElement body) = await s.Client.SendAsync(HttpMethod.Put, "/v1/players/me/name", """{"name":"  새 이름 "}""", token);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal("새 이름", body.GetProperty("name").GetString());
+        Assert.Equal(["새 이름 300"], Rows((await s.Client.TopAsync(Runs)).Body));
+        Assert.Equal(["새 이름 300"], Rows((await s.Client.MeAsync(Runs, token)).Body));
+        // The player's own name again, in other letters, is no one else's.
+        Assert.Equal(HttpStatusCode.OK, (await s.Client.SendAsync(HttpMethod.Put, "/v1/players/me/name", """{"name":"새 이름"}""", token)).Status);
+
+        foreach ((string json, string? by, HttpStatusCode expected, string word) in new[]
+        {
+            ("""{"name":"MINA"}""", token, HttpStatusCode.Conflict, "another player has this name"),
+            ("""{"name":"   "}""", token, HttpStatusCode.BadRequest, "empty"),
+            ($$"""{"name":"{{new string('가', 25)}}"}""", token, HttpStatusCode.BadRequest, "longer than 24"),
+            ("""{"name":"a\u0007b"}""", token, HttpStatusCode.BadRequest, "control character"),
+            ("""{"name":"x"}""", null, HttpStatusCode.Unauthorized, "token"),
+            ("""{"name":"x"}""", new string('a', 32), HttpStatusCode.Unauthorized, "token"),
+        })
+        {
+            (status, body) = await s.Client.SendAsync(HttpMethod.Put, "/v1/players/me/name", json, by);
+            Assert.Equal(expected, status);
+            AssertProblem(body, expected, word);
+        }
+        Assert.Equal(["새 이름 300"], Rows((await s.Client.TopAsync(Runs)).Body));
+    }
+
     public static string[] Rows(System.Text.Json.JsonElement board)
     {
         var rows = new List<string>();

@@ -18,4 +18,11 @@ public sealed class PostgresLeaderboardTests(ThrowawayPostgres pg) : IClassFixtu
         await using RunningService s = await RunningService.StartAsync(postgres: pg.NewDatabase());
         await LeaderboardContract.RanksAsync(s);
     }
+
+    [PostgresFact]
+    public async Task A_new_name_follows_the_registration_rules_and_shows_on_the_boards()
+    {
+        await using RunningService s = await RunningService.StartAsync(postgres: pg.NewDatabase());
+        await LeaderboardContract.RenamesAsync(s);
+    }
 }

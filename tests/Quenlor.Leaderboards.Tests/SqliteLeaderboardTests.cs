@@ -20,6 +20,13 @@ public sealed class SqliteLeaderboardTests
     }
 
     [Fact]
+    public async Task A_new_name_follows_the_registration_rules_and_shows_on_the_boards()
+    {
+        await using RunningService s = await RunningService.StartAsync();
+        await LeaderboardContract.RenamesAsync(s);
+    }
+
+    [Fact]
     public async Task A_restart_serves_the_same_board_and_the_same_tokens()
     {
         string folder = Directory.CreateTempSubdirectory("quenlor-lb-").FullName;

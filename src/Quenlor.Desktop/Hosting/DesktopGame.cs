@@ -18,6 +18,7 @@ using Quenlor.Game.Services;
 using Quenlor.Platform.Ads.Local;
 using Quenlor.Platform.Ads;
 using Quenlor.Platform;
+using Quenlor.Platform.Settings;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Hosting;
@@ -82,7 +83,8 @@ internal sealed class DesktopGame : IDisposable
             // The command line's service, else the one settings.json names (read once, with the window's size), else none.
             Services = PlatformServices.With(
                 ServicesChoice.Create(dataFolder, options.LeaderboardUrl ?? this.window.StoredSettings?.LeaderboardUrl, log),
-                new AdServices(new LocalAdSettings { Content = new AdDemoCard() })),
+                new AdServices(new LocalAdSettings { Content = new AdDemoCard() }),
+                SettingsSetup.Create(this.window, this.window.StoredSettings?.MusicVolume ?? VolumeSteps.Max, this.window.StoredSettings?.EffectsVolume ?? VolumeSteps.Max)),
         });
         this.automation = automation ?? FromCommandLine(options.Automation, screenshots);
         this.signals = signals;

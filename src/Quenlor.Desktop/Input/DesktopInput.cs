@@ -21,6 +21,8 @@ internal sealed class DesktopInput : IInputSource
     private readonly UiKeyReader uiKeys = new();
     private readonly IScriptedInput? script;
     private readonly GameClock clock;
+    private Letterbox lastBox;
+    private Vector2 lastScale;
 
     public DesktopInput(GameWindow window, FrameKeys keys, IScriptedInput? script, GameClock clock)
     {
@@ -35,6 +37,8 @@ internal sealed class DesktopInput : IInputSource
         FillText(state);
         Letterbox box = GameWindow.Letterbox;
         Vector2 scale = PixelsPerPoint();
+        state.PointerRemapped = box != lastBox || scale != lastScale;
+        (lastBox, lastScale) = (box, scale);
         if (MouseButtonHook.IsInstalled)
         {
             // One edge a frame: a click quicker than a frame is a press in this one and a release in the next.

@@ -27,11 +27,11 @@ internal static class AtlasBake
             log.Write("This build has no texts stamp: no atlas can be made to ship with it.");
             return 1;
         }
-        // The platform services as the game composes them, boards in memory: their panels' and cards' words go in too.
+        // The platform services as the game composes them, boards in memory: their panels', cards' and the settings' words go in too.
         using var boards = LocalServicesSetup.Create(null, systemUserName: "");
         var world = new World(new WorldOptions
         {
-            Services = PlatformServices.With(boards, new AdServices(new LocalAdSettings { Content = new AdDemoCard() })),
+            Services = PlatformServices.With(boards, new AdServices(new LocalAdSettings { Content = new AdDemoCard() }), SettingsSetup.Create(null)),
         });
         FontPreparation prepared = FontPreparation.Start(
             fontPath, notes => CodepointCollector.Collect(GameScenes.RegisterAll, notes), alsoWanted: into => CodepointCollector.FromServices(world, into));

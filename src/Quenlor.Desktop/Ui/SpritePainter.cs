@@ -48,6 +48,7 @@ internal static class SpritePainter
             case SpriteKind.Shade: Shade(r, c); break;
             case SpriteKind.LineRising: Line(new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y), c, px); break;
             case SpriteKind.LineFalling: Line(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height), c, px); break;
+            case SpriteKind.Gear: Gear(r, c); break;
             default:
                 if (pressed) c = Colors.Shade(c, 0.8f);
                 Raylib.DrawRectangleRec(r, c);
@@ -271,6 +272,20 @@ internal static class SpritePainter
             Raylib.DrawTriangle(tip, left, o, c);
             Raylib.DrawTriangle(tip, o, right, c);
         }
+    }
+
+    /// <summary>A cog of eight square teeth round a ring, its hole showing what lies below: the settings.</summary>
+    private static void Gear(Rectangle r, Color c)
+    {
+        Vector2 o = Center(r);
+        float rad = Radius(r);
+        float tooth = rad * 0.34f;
+        // Each tooth stands from inside the ring to the rim, turned about the centre.
+        for (int i = 0; i < 8; i++)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(o.X, o.Y, tooth, rad * 0.4f), new Vector2(tooth * 0.5f, rad), i * 45f, c);
+        }
+        Raylib.DrawRing(o, rad * 0.3f, rad * 0.74f, 0, 360, 40, c);
     }
 
     /// <summary>A vertical fade from clear at the top to the colour at the bottom.</summary>

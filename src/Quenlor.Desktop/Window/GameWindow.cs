@@ -1,6 +1,7 @@
 using Quenlor.Desktop.Hosting;
 using Quenlor.Desktop.Rendering;
 using Quenlor.Engine.Platform;
+using Quenlor.Platform.Settings;
 using Raylib_cs;
 
 namespace Quenlor.Desktop.Window;
@@ -9,7 +10,7 @@ namespace Quenlor.Desktop.Window;
 /// The desktop window, which is the game's screen: portrait, resizable, borderless full screen on request.
 /// Remembers its windowed size and full-screen choice in settings.json.
 /// </summary>
-internal sealed class GameWindow : IScreen
+internal sealed class GameWindow : IScreen, ISettingsDisplay
 {
     public const string Title = "Quenlor Choice";
 
@@ -19,6 +20,8 @@ internal sealed class GameWindow : IScreen
     private int windowedHeight = WindowSizing.DefaultHeight;
     private bool isOpen;
     private bool? msaaSetting;
+    private int musicVolume = VolumeSteps.Max;
+    private int effectsVolume = VolumeSteps.Max;
     private float? renderScaleSetting;
     private bool reportPending;
     private int seenWidth, seenHeight, steadyFrames;
@@ -83,6 +86,7 @@ internal sealed class GameWindow : IScreen
         if (problem is not null) log.Write(problem);
         WindowSettings? saved = options.Width is null ? stored : null;
         msaaSetting = stored?.Msaa;
+        (musicVolume, effectsVolume) = (stored?.MusicVolume ?? VolumeSteps.Max, stored?.EffectsVolume ?? VolumeSteps.Max);
         renderScaleSetting = stored?.RenderScale;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -174,6 +178,26 @@ internal sealed class GameWindow : IScreen
         reportPending = true;
     }
 
+    public int WindowWidth => FullScreen ? windowedWidth : Width;
+
+    public int FittingWidths(Span<int> into)
+    {
+        if (!isOpen) return WindowSizing.FittingWidths(into, 0, 0);
+        int monitor = Raylib.GetCurrentMonitor();
+        return WindowSizing.FittingWidths(into, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>The settings' window size: out of full screen if need be, then resized and centred at once.</summary>
+    public void SetWindowWidth(int width)
+    {
+        if (!isOpen) return;
+        if (FullScreen) ToggleFullScreen();
+        Resize(width, (int)WindowSizing.PortraitHeight(width));
+        reportPending = true;
+    }
+
+    public void SaveVolumes(int musicPercent, int effectsPercent) => (musicVolume, effectsVolume) = (musicPercent, effectsPercent);
+
     /// <summary>
     /// The game's resolution request, remembered and said once. The window already letterboxes the game's 9:16
     /// canvas, which meets the request at any size, so the size and full-screen choice stay the player's
@@ -217,6 +241,8 @@ internal sealed class GameWindow : IScreen
             Width = full ? windowedWidth : Raylib.GetScreenWidth(),
             Height = full ? windowedHeight : Raylib.GetScreenHeight(),
             FullScreen = full,
+            MusicVolume = musicVolume,
+            EffectsVolume = effectsVolume,
             Msaa = msaaSetting,
             RenderScale = renderScaleSetting,
             LeaderboardUrl = WindowSettings.Load(settingsPath, out _)?.LeaderboardUrl, // the player's own line, kept

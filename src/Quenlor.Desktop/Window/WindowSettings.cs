@@ -2,6 +2,7 @@ using System.Buffers;
 using Quenlor.Desktop.Rendering;
 using Quenlor.Engine.Storage;
 using Quenlor.Engine.Storage.Json;
+using Quenlor.Platform.Settings;
 
 namespace Quenlor.Desktop.Window;
 
@@ -19,6 +20,11 @@ public sealed class WindowSettings
 
     public bool FullScreen { get; set; }
 
+    /// <summary>The music's and the effects' volume in percent, 0 to 100 in steps of 10.</summary>
+    public int MusicVolume { get; set; } = VolumeSteps.Max;
+
+    public int EffectsVolume { get; set; } = VolumeSteps.Max;
+
     /// <summary>Multisampling forced on or off; null leaves it to the machine.</summary>
     public bool? Msaa { get; set; }
 
@@ -34,15 +40,19 @@ public sealed class WindowSettings
 
     /// <summary>
     /// The remembered settings, or null when there are none or they cannot be read (then a damaged file is kept
-    /// aside and the backup tried). A value of the wrong kind keeps its default; <paramref name="problem"/> then
-    /// names what was left out, in one line for the log.
+    /// aside and the backup tried). A value of the wrong kind, or a volume off the slider, keeps its default;
+    /// <paramref name="problem"/> then names what was left out, in one line for the log.
     /// </summary>
     public static WindowSettings? Load(string path, out string? problem)
     {
         var ignored = new List<string>();
-        GuardedRead<WindowSettings> read = Guarded(path).Load(bytes => Parse(bytes, ignored), "the defaults are used");
+        var outOfRange = new List<string>();
+        GuardedRead<WindowSettings> read = Guarded(path).Load(bytes => Parse(bytes, ignored, outOfRange), "the defaults are used");
+        var said = new List<string>(2);
+        if (ignored.Count > 0) said.Add($"{string.Join(", ", ignored)} of the wrong kind or out of range");
+        if (outOfRange.Count > 0) said.Add($"{string.Join(", ", outOfRange)} not 0 to 100 in steps of 10");
         problem = read.Line is not null ? $"{Path.GetDirectoryName(Path.GetFullPath(path))}: {read.Line}"
-            : ignored.Count > 0 ? $"{path}: {string.Join(", ", ignored)} of the wrong kind or out of range, left at the default."
+            : said.Count > 0 ? $"{path}: {string.Join("; ", said)}, left at the default."
             : null;
         return read.Value;
     }
@@ -56,6 +66,8 @@ public sealed class WindowSettings
         json.Number("width", Width);
         json.Number("height", Height);
         json.Boolean("fullScreen", FullScreen);
+        json.Number("musicVolume", MusicVolume);
+        json.Number("effectsVolume", EffectsVolume);
         if (Msaa is bool msaa) json.Boolean("msaa", msaa);
         if (RenderScale == RenderScaleChoice.Auto) json.Text("renderScale", "auto");
         else if (RenderScale is float scale) json.Number("renderScale", Math.Round(scale, 2));
@@ -75,13 +87,16 @@ public sealed class WindowSettings
 
     private static GuardedFile Guarded(string path) => GuardedFile.At(path, MaxFileBytes, DataFileSystem.Instance);
 
-    private static (WindowSettings? Value, string? Problem) Parse(ReadOnlyMemory<byte> bytes, List<string> ignored)
+    private static (WindowSettings? Value, string? Problem) Parse(ReadOnlyMemory<byte> bytes, List<string> ignored, List<string> outOfRange)
     {
         JsonValue? root = JsonValue.Parse(bytes.Span, JsonReader.DeepestNesting, out string? notJson);
         if (root is null) return (null, notJson);
         if (root.Kind != JsonKind.Object) return (null, "it holds no settings");
         var s = new WindowSettings();
         ignored.Clear(); // a damaged file and then its backup: only the one kept counts
+        outOfRange.Clear();
+        if (root["musicVolume"] is { } mv) s.MusicVolume = Volume(mv, "musicVolume", ignored, outOfRange) ?? s.MusicVolume;
+        if (root["effectsVolume"] is { } ev) s.EffectsVolume = Volume(ev, "effectsVolume", ignored, outOfRange) ?? s.EffectsVolume;
         if (root["width"] is { } w)
         {
             if (w.TryGetInt32(out int width)) s.Width = width;
@@ -114,5 +129,18 @@ public sealed class WindowSettings
             else if (u.Kind != JsonKind.Null) ignored.Add("leaderboardUrl");
         }
         return (s, null);
+    }
+
+    /// <summary>A volume as the settings write it, or null (and the key named in its list) when it is not one.</summary>
+    private static int? Volume(JsonValue v, string key, List<string> wrongKind, List<string> outOfRange)
+    {
+        if (v.Kind != JsonKind.Number)
+        {
+            wrongKind.Add(key);
+            return null;
+        }
+        if (v.TryGetInt32(out int percent) && VolumeSteps.IsValid(percent)) return percent;
+        outOfRange.Add(key);
+        return null;
     }
 }

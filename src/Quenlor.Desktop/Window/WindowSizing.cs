@@ -48,6 +48,26 @@ public static class WindowSizing
         return new WindowFit((int)w, (int)h, why);
     }
 
+    /// <summary>The window widths the settings offer, each with its portrait height.</summary>
+    public static ReadOnlySpan<int> OfferedWidths => [270, 360, 540, 720, 1080];
+
+    /// <summary>
+    /// Writes the offered widths whose window fits the usable part of the monitor into <paramref name="into"/>, smallest
+    /// first, and returns how many; the smallest always, since no window is made smaller. An unknown monitor (0) fits all.
+    /// </summary>
+    public static int FittingWidths(Span<int> into, int monitorWidth, int monitorHeight)
+    {
+        bool known = monitorWidth > 0 && monitorHeight > 0;
+        int n = 0;
+        foreach (int w in OfferedWidths)
+        {
+            if (n >= into.Length) break;
+            bool fits = !known || (w <= monitorWidth - MarginWidth && PortraitHeight(w) <= monitorHeight - MarginHeight);
+            if (fits || n == 0) into[n++] = w;
+        }
+        return n;
+    }
+
     /// <summary>Whether a remembered window still fits on this monitor whole.</summary>
     public static bool Fits(long width, long height, int monitorWidth, int monitorHeight) =>
         width >= MinWidth && height >= MinHeight &&

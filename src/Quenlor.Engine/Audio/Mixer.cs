@@ -19,6 +19,7 @@ public sealed class Mixer
     private readonly CommandQueue commands = new(QueueCapacity);
     private readonly VoiceBank bank = new();
     private readonly Time.GameClock clock;
+    private readonly float[] channelGains = [1f, 1f];
     private int lastVoice;
     private long renderedFrames;
 
@@ -61,7 +62,7 @@ public sealed class Mixer
         if (!voices.Contains(player)) voices.Add(player);
         if (history.Count >= HistoryLimit) history.RemoveRange(0, HistoryLimit / 2);
         history.Add(new PlayRecord(clock.Time, clock.FrameCount, player.SceneObject.Name, player.PlayingClip?.Name ?? ""));
-        Send(new MixCommand(MixCommandKind.Play, player.Voice, player.PlayingClip, player.Volume, player.Loop));
+        Send(new MixCommand(MixCommandKind.Play, player.Voice, player.PlayingClip, player.Volume, player.Loop, player.Channel));
     }
 
     /// <summary>The player stopped, or died with its scene: its voice goes on both sides.</summary>
@@ -73,6 +74,21 @@ public sealed class Mixer
 
     internal void Changed(SoundPlayer player) =>
         Send(new MixCommand(MixCommandKind.Set, player.Voice, null, player.Volume, player.Loop));
+
+    /// <summary>The player's level for a whole channel, 0..1, applied over every player's own volume.</summary>
+    public float ChannelGain(SoundChannel channel) => channelGains[(int)channel];
+
+    /// <summary>
+    /// Scales every sound of <paramref name="channel"/> by <paramref name="gain"/> (0..1) without touching the players'
+    /// own volumes; 0 silences the channel and its sounds play on unheard.
+    /// </summary>
+    public void SetChannelGain(SoundChannel channel, float gain)
+    {
+        float g = float.IsNaN(gain) ? 0 : Math.Clamp(gain, 0f, 1f);
+        if (channelGains[(int)channel] == g) return;
+        channelGains[(int)channel] = g;
+        Send(new MixCommand(MixCommandKind.Gain, (int)channel, null, g, false));
+    }
 
     /// <summary>Moves every playing player on by <paramref name="seconds"/>; ended one-shots and dead players leave.</summary>
     internal void Advance(double seconds)

@@ -38,6 +38,9 @@ public sealed class SoundPlayer : Behaviour
         }
     }
 
+    /// <summary>Whose volume control scales this player in the mix, on top of <see cref="Volume"/>; taken at each start.</summary>
+    public SoundChannel Channel { get; set; }
+
     /// <summary>Starts playing as soon as the scene creates it (background music).</summary>
     public bool PlayOnCreate { get; set; }
 

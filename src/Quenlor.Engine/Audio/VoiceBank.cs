@@ -12,6 +12,7 @@ internal sealed class VoiceBank
     public const int MaxVoices = 32;
 
     private readonly Slot[] slots = new Slot[MaxVoices];
+    private readonly float[] channelGains = [1f, 1f];
     private long starts;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -34,6 +35,9 @@ internal sealed class VoiceBank
                     slots[set].Target = c.Volume;
                     slots[set].Loop = c.Loop;
                     break;
+                case MixCommandKind.Gain:
+                    if ((uint)c.Voice < (uint)channelGains.Length) channelGains[c.Voice] = c.Volume;
+                    break;
             }
         }
     }
@@ -45,7 +49,7 @@ internal sealed class VoiceBank
         for (int i = 0; i < slots.Length; i++)
         {
             if (slots[i].Clip is null) continue;
-            if (!MixVoice(ref slots[i], output, frames)) slots[i] = default;
+            if (!MixVoice(ref slots[i], channelGains[(int)slots[i].Channel], output, frames)) slots[i] = default;
         }
     }
 
@@ -57,9 +61,10 @@ internal sealed class VoiceBank
         {
             Voice = c.Voice,
             Clip = c.Clip,
-            Gain = c.Volume,
+            Gain = c.Volume * channelGains[(int)c.Channel],
             Target = c.Volume,
             Loop = c.Loop,
+            Channel = c.Channel,
             Started = ++starts,
         };
     }
@@ -87,14 +92,16 @@ internal sealed class VoiceBank
 
     /// <summary>False once a one-shot clip has ended. A pending clip's voice waits silent at its start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool MixVoice(ref Slot s, Span<float> output, int frames)
+    private static bool MixVoice(ref Slot s, float channelGain, Span<float> output, int frames)
     {
+        // The player's own volume times its channel's: either change glides the same way.
+        float target = s.Target * channelGain;
         SoundClip clip = s.Clip!;
         // Read once: samples that arrive during this block are played from the next one, from their start.
         short[]? src = clip.Samples;
         if (src is null)
         {
-            s.Gain = s.Target;
+            s.Gain = target;
             return true;
         }
         int ch = clip.Channels;
@@ -102,7 +109,7 @@ internal sealed class VoiceBank
         int pos = s.Position;
         // A volume change glides over the block instead of stepping, which would click.
         float gain = s.Gain;
-        float step = (s.Target - s.Gain) / Math.Max(1, frames);
+        float step = (target - s.Gain) / Math.Max(1, frames);
         bool playing = true;
         for (int f = 0; f < frames; f++)
         {
@@ -123,7 +130,7 @@ internal sealed class VoiceBank
             pos++;
         }
         s.Position = pos;
-        s.Gain = s.Target;
+        s.Gain = target;
         return playing;
     }
 
@@ -135,6 +142,7 @@ internal sealed class VoiceBank
         public float Gain;
         public float Target;
         public bool Loop;
+        public SoundChannel Channel;
         public long Started;
     }
 }

@@ -15,6 +15,12 @@ public sealed class InputState
     /// <summary>The pointer (mouse or touch) in canvas units, top-left origin.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>
+    /// The canvas moved under a still pointer this frame (the window was resized): its new position is no move of the
+    /// player's, so the focus ring stays.
+    /// </summary>
+    public bool PointerRemapped { get; set; }
+
     /// <summary>The pointer is held down.</summary>
     public bool PointerDown { get; set; }
 

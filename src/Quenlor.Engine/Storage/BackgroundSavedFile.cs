@@ -59,6 +59,17 @@ public sealed class BackgroundSavedFile : IDisposable
         LogNews();
     }
 
+    /// <summary>Once the writer is done, keeps the file aside as <see cref="GuardedFile.KeepAside"/> does; false when it cannot.</summary>
+    public bool KeepAside(string stem, string stamp, out string keptAs)
+    {
+        if (!WaitUntilIdle(flushTimeout))
+        {
+            keptAs = $"{file.Name} is still being written";
+            return false;
+        }
+        return file.KeepAside(stem, stamp, out keptAs);
+    }
+
     /// <summary>Passes the writer's news (a failure, or saving again after one) to the log. Allocates nothing when there is none.</summary>
     public void LogNews()
     {

@@ -45,6 +45,34 @@ public sealed class GuardedFile
 
     public string CorruptBackupName => BackupName + ".corrupt";
 
+    /// <summary>
+    /// For a fresh start: the file and its backup go aside as STEM-STAMP.json (and .bak) beside them, or STEM-STAMP-2.json
+    /// and on when that is taken, so a copy never replaces an older one; nothing is deleted. False when they cannot be
+    /// moved; <paramref name="keptAs"/> names the copy or says why not. Call it while no write is under way.
+    /// </summary>
+    public bool KeepAside(string stem, string stamp, out string keptAs)
+    {
+        string asName = $"{stem}-{stamp}.json";
+        for (int n = 2; files.Exists(Path.Combine(Folder, asName)) || files.Exists(Path.Combine(Folder, asName + ".bak")); n++)
+        {
+            asName = $"{stem}-{stamp}-{n}.json";
+        }
+        try
+        {
+            if (files.Exists(FilePath)) files.Move(FilePath, Path.Combine(Folder, asName));
+            if (files.Exists(BackupPath)) files.Move(BackupPath, Path.Combine(Folder, asName + ".bak"));
+            files.FlushFolder(Folder);
+        }
+        catch (Exception e) when (DataFileSystem.IsFileProblem(e))
+        {
+            keptAs = $"{Name} could not be kept aside ({e.Message})";
+            return false;
+        }
+        mainReads = true;
+        keptAs = asName;
+        return true;
+    }
+
     /// <summary>The file at <paramref name="path"/> in its folder.</summary>
     public static GuardedFile At(string path, int maxBytes, IDataFileSystem files) =>
         new(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path), maxBytes, files);

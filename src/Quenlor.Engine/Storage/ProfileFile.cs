@@ -168,6 +168,24 @@ public sealed class ProfileFile : IProfilePersistence
         Collect();
     }
 
+    /// <summary>
+    /// A fresh install on the same folder: once the saves handed over are on disk, the profile and its backup are kept
+    /// aside under <paramref name="stamp"/> (nothing is deleted) and the store starts empty. False, with everything as
+    /// it was, when the files cannot be moved; <paramref name="keptAs"/> names the copy or says why not.
+    /// </summary>
+    public bool StartOver(string stamp, out string keptAs)
+    {
+        if (disk is not null && !disk.WaitUntilIdle(FinalSaveLimit))
+        {
+            keptAs = "the last save is still not on disk";
+            return false;
+        }
+        if (!guarded.KeepAside("profile", stamp, out keptAs)) return false;
+        Store.ReplaceAll([]);
+        saveNeeded = true;
+        return true;
+    }
+
     /// <summary>Turns the store into bytes and hands them over: the only part of a save on the main thread.</summary>
     private void Hand()
     {

@@ -23,4 +23,5 @@ public enum SpriteKind
 
     /// <summary>A line from the rectangle's top-left corner to its bottom-right one (a chart's fall).</summary>
     LineFalling,
+    Gear,
 }

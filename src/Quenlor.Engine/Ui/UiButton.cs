@@ -12,13 +12,16 @@ public sealed class UiButton : UiImage
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>False for a button the pointer presses but the focus passes by (a slider's arrows, whose row the keys move).</summary>
+    public bool TakesFocus { get; set; } = true;
+
     /// <summary>A key that presses it wherever the focus is, while nothing covers it.</summary>
     public UiKey Shortcut { get; set; }
 
     /// <summary>Held down by the pointer right now: the host draws it pressed.</summary>
     public bool IsPressed { get; internal set; }
 
-    public override bool CanFocus => Interactable && Enabled;
+    public override bool CanFocus => TakesFocus && Interactable && Enabled;
 
     /// <summary>Calls the bound operation as a release inside the button would: not when hidden, disabled or inert.</summary>
     public void Click()

@@ -144,7 +144,8 @@ public sealed class UiSystem
 
     private void TrackPointer(InputState input)
     {
-        if (input.PointerPressed || (pointerSeen && Vector2.DistanceSquared(input.PointerPosition, lastPointer) > PointerStill * PointerStill))
+        bool moved = !input.PointerRemapped && pointerSeen && Vector2.DistanceSquared(input.PointerPosition, lastPointer) > PointerStill * PointerStill;
+        if (input.PointerPressed || moved)
         {
             ringShown = false;
         }

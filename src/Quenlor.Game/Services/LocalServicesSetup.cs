@@ -27,7 +27,7 @@ public static class LocalServicesSetup
     };
 
     /// <summary>The stored language choice of the world whose frame is running.</summary>
-    private static bool IsKorean() =>
+    internal static bool IsKorean() =>
         World.CurrentOrNull is { } world
         && bool.TryParse(world.Profile.GetString(ProfileKeys.IsKrOn, ProfileKeys.DefaultIsKrOn), out bool korean)
         && korean;

@@ -4,6 +4,9 @@ public sealed record RegisterRequest(string? Name = null);
 
 public sealed record RegisterResponse(long PlayerId, string Name, string Token);
 
+/// <summary>A player's name after a rename, as the boards now show it.</summary>
+public sealed record RenameResponse(long PlayerId, string Name);
+
 /// <summary>A score report; the fields are optional so that the service can say which one is missing.</summary>
 public sealed record ReportRequest(string? Board = null, long? Score = null);
 

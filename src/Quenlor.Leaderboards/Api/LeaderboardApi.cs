@@ -10,6 +10,7 @@ internal static class LeaderboardApi
     {
         app.MapGet("/health", HealthEndpoint.Get);
         app.MapPost("/v1/players", PlayerEndpoints.RegisterAsync);
+        app.MapPut("/v1/players/me/name", PlayerEndpoints.RenameAsync);
         app.MapPost("/v1/scores", ScoreEndpoints.ReportAsync);
         app.MapGet("/v1/boards/{board}/top", BoardEndpoints.Top);
         app.MapGet("/v1/boards/{board}/me", BoardEndpoints.MeAsync);

@@ -1,6 +1,7 @@
 using Quenlor.Leaderboards.Contract.Wire;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Quenlor.Leaderboards.Outcomes;
+using Quenlor.Leaderboards.Players;
 
 namespace Quenlor.Leaderboards.Api;
 
@@ -15,5 +16,19 @@ internal static class PlayerEndpoints
         Outcome<RegisterResponse> registered = await service.RegisterAsync(body.Value!.Name, context.Connection.RemoteIpAddress);
         if (registered.Refused is { } refused) return Problems.Of(context, refused);
         return TypedResults.Created((string?)null, registered.Value!);
+    }
+
+    /// <summary>A new name for the player the token stands for, under the rules a registration's name follows.</summary>
+    public static async Task<Results<Ok<RenameResponse>, ProblemHttpResult>> RenameAsync(
+        HttpContext context, LeaderboardService service, CancellationToken ct)
+    {
+        Outcome<RegisterRequest> body = await BoundedBody.ReadAsync(context.Request, WireJson.Default.RegisterRequest, ct);
+        if (body.Refused is { } bad) return Problems.Of(context, bad);
+        string? authorization = context.Request.Headers.Authorization;
+        Outcome<Player> player = await service.PlayerAsync(authorization, ct);
+        if (player.Refused is { } stranger) return Problems.Of(context, stranger);
+        Outcome<RenameResponse> renamed = await service.RenameAsync(player.Value!, authorization, body.Value!.Name, ct);
+        if (renamed.Refused is { } refused) return Problems.Of(context, refused);
+        return TypedResults.Ok(renamed.Value!);
     }
 }

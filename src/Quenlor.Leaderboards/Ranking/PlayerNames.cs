@@ -14,6 +14,7 @@ internal sealed class PlayerNames
     private byte[][] chunks = [new byte[ChunkSize]];
     private int used;
     private long count;
+    private long replaced;
 
     public long Count => Interlocked.Read(ref count);
 
@@ -29,10 +30,18 @@ internal sealed class PlayerNames
     /// <summary>Keeps a player's name given as UTF-8; a name already kept is left as it is.</summary>
     public void Set(long id, ReadOnlySpan<byte> utf8) => Keep(id, utf8, replace: false);
 
-    /// <summary>Gives a player a new name (a moderator's rename); the old one's bytes stay unused in the buffer.</summary>
+    /// <summary>Moves on whenever a kept name is replaced, so rows made with the old one can be told apart.</summary>
+    public long Version => Interlocked.Read(ref replaced);
+
+    /// <summary>
+    /// Gives a player this name, replacing another (a rename); the old one's bytes stay unused in the buffer,
+    /// so the same name again writes nothing.
+    /// </summary>
     public void Replace(long id, string name)
     {
+        if (Get(id) == name) return;
         Keep(id, System.Text.Encoding.UTF8.GetBytes(name), replace: true);
+        Interlocked.Increment(ref replaced);
     }
 
     private void Keep(long id, ReadOnlySpan<byte> utf8, bool replace)

@@ -56,7 +56,8 @@ internal sealed class Rankings : IDisposable
         await store.ReadBestWrittenSinceAsync(mark, row =>
         {
             if (!boards.TryGetValue(row.Board, out BoardRanking? board)) return;
-            Names.Set(row.PlayerId, row.Name);
+            // A rename made on another instance arrives with the player's next best.
+            Names.Replace(row.PlayerId, row.Name);
             board.Apply(new RankKey(row.Score, row.FirstReached, row.PlayerId));
         }, ct);
     }

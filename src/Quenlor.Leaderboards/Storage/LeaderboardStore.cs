@@ -82,6 +82,18 @@ internal abstract class LeaderboardStore : IAsyncDisposable
         return Convert.ToInt64(await cmd.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The player's new name; refused by the database, as a registration is, when another player holds its folded form.</summary>
+    public async Task RenamePlayerAsync(long id, string name, string nameKey, CancellationToken ct)
+    {
+        await using DbConnection c = await OpenAsync(ct);
+        await using DbCommand cmd = c.CreateCommand();
+        cmd.CommandText = "UPDATE players SET name = @name, name_key = @key WHERE id = @id";
+        Add(cmd, "@name", name);
+        Add(cmd, "@key", nameKey);
+        Add(cmd, "@id", id);
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
     public async Task<Players.Player?> FindPlayerAsync(byte[] tokenHash, CancellationToken ct)
     {
         await using DbConnection c = await OpenAsync(ct);

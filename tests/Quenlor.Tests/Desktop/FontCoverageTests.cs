@@ -77,7 +77,7 @@ public class FontCoverageTests
     }
 
     [Fact]
-    public void Every_word_of_the_string_tables_and_the_services_panels_is_in_the_font()
+    public void Every_word_of_the_string_tables_the_services_panels_and_the_settings_is_in_the_font()
     {
         var words = new Dictionary<int, string>();
         foreach (Type t in typeof(HomeWords).Assembly.GetTypes())
@@ -107,6 +107,11 @@ public class FontCoverageTests
             Add(words, phrase.En, nameof(LocalServicesWords) + "." + p.Name);
             Add(words, phrase.Kr, nameof(LocalServicesWords) + "." + p.Name);
         }
+
+        // The settings panel's words, as the host gathers them for the start's atlas.
+        var settings = new HashSet<int>();
+        new Quenlor.Platform.Settings.SettingsPanel().CollectCharacters(settings);
+        foreach (int cp in settings) words.TryAdd(cp, "the settings panel");
 
         Assert.True(words.Count > 50, "the string tables were not found");
         AssertCovered(words, fontFile.Value, "the font file");

@@ -12,6 +12,7 @@ using Quenlor.Game.Run;
 using Quenlor.Game.Scenes;
 using Quenlor.Game.Services;
 using Quenlor.Platform;
+using Quenlor.Platform.GameServices.Online;
 using Quenlor.Tests.Harness;
 using Raylib_cs;
 
@@ -27,10 +28,13 @@ public class ReadableLayoutTests
 {
     private const float Slack = 4f; // one window pixel at this size, in canvas units
 
+    /// <summary>Online, the service is a loopback port nobody answers on: the dialog checks the name, the boards say they are offline.</summary>
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_screen_at_270_holds_the_floor_keeps_its_texts_in_their_boxes_and_apart(bool korean)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Every_screen_at_270_holds_the_floor_keeps_its_texts_in_their_boxes_and_apart(bool korean, bool online)
     {
         var problems = new List<string>();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -39,13 +43,21 @@ public class ReadableLayoutTests
         Assert.True(Raylib.IsWindowReady(), "no GL window");
         try
         {
-            using var game = new GameHarness(localAds: true, localServices: true);
+            using var game = new GameHarness(localAds: true, settings: true, gameServices: dir => online
+                ? ServicesChoice.Create(dir, "http://127.0.0.1:9/", new GameLog(), systemUserName: "")
+                : LocalServicesSetup.Create(dir, systemUserName: ""));
             HashSet<int> wanted = CodepointCollector.Collect(GameScenes.RegisterAll, new GameLog());
             CodepointCollector.FromServices(game.World, wanted);
             using FontAtlas atlas = FontAtlas.Load(HostPaths.Font, wanted, new GameLog());
             Assert.True(atlas.IsGameFont);
             var check = new ScreenCheck(new TextRenderer(atlas), atlas, Letterbox.Fit(WindowSizing.MinWidth, WindowSizing.MinHeight), problems);
-            Walk(game, korean, (name) => check.Look(name, game.Scene));
+            Walk(game, korean, name =>
+            {
+                // What the service answers (here: nothing) is shown before the screen is looked at.
+                while (game.World.GameServices is OnlineGameServices { Busy: > 0 } o && o.WaitForNetwork(TimeSpan.FromSeconds(60))) game.Step();
+                game.Step();
+                check.Look(name, game.Scene);
+            });
             Assert.True(check.Looked > 20, "the walk did not reach the screens");
         }
         finally
@@ -55,7 +67,7 @@ public class ReadableLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
-    /// <summary>A first start, sign-in, both boards, the exit panel, a video, then a run to its results and the loading screens.</summary>
+    /// <summary>A first start, sign-in, both boards, the exit panel, the settings with their pages and the rename dialog, a video, then a run to its results and the loading screens.</summary>
     private static void Walk(GameHarness game, bool korean, Action<string> look)
     {
         game.Load(GameScenes.Home);
@@ -67,6 +79,9 @@ public class ReadableLayoutTests
         game.Input.Enter();
         game.Step();
         look("sign-in dialog, no name");
+        game.Input.Type(new string('w', 30));
+        game.Step();
+        look("sign-in dialog, name too long");
         game.Input.Back();
         game.Step(2);
         look("home");
@@ -97,6 +112,23 @@ public class ReadableLayoutTests
         game.Step(2);
         look("exit panel");
         game.Press(game.Get<HomeUIManager>().Resume_Btn);
+        game.Step(2);
+
+        game.Tap("Settings_Button");
+        game.Step();
+        look("settings");
+        game.Tap("Settings control 5");
+        look("settings, controls");
+        game.Input.Back();
+        game.Step();
+        game.Tap("Settings control 7");
+        look("settings, start over");
+        game.Input.Back();
+        game.Step();
+        game.Tap("Settings control 6");
+        game.Step();
+        look("rename dialog");
+        game.Input.Back();
         game.Step(2);
 
         game.RunSeconds(1.5);

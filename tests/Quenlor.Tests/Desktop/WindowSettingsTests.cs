@@ -71,6 +71,27 @@ public class WindowSettingsTests
         Assert.Contains("leaderboardUrl", problem, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{"musicVolume":70,"effectsVolume":0}""", 70, 0, null)]
+    [InlineData("""{"musicVolume":"loud","effectsVolume":true}""", 100, 100, "musicVolume, effectsVolume of the wrong kind")]
+    [InlineData("""{"musicVolume":105,"effectsVolume":-10}""", 100, 100, "musicVolume, effectsVolume not 0 to 100")]
+    [InlineData("""{"musicVolume":55,"effectsVolume":30}""", 100, 30, "musicVolume not 0 to 100")]
+    [InlineData("""{"musicVolume":1e300,"width":"x"}""", 100, 100, "width of the wrong kind or out of range; musicVolume not 0 to 100")]
+    public void A_volume_of_the_wrong_kind_or_off_the_slider_is_left_at_full_with_one_line(string json, int music, int effects, string? said)
+    {
+        string path = Write(Encoding.UTF8.GetBytes(json));
+        WindowSettings s = WindowSettings.Load(path, out string? problem)!;
+
+        Assert.Equal((music, effects), (s.MusicVolume, s.EffectsVolume));
+        if (said is null) Assert.Null(problem);
+        else Assert.Contains(said, problem, StringComparison.Ordinal);
+        if (problem is not null) Assert.DoesNotContain('\n', problem);
+
+        s.MusicVolume = 40;
+        Assert.True(s.Save(path));
+        Assert.Equal((40, effects), (WindowSettings.Load(path, out _)!.MusicVolume, WindowSettings.Load(path, out _)!.EffectsVolume));
+    }
+
     private static string Write(byte[] bytes)
     {
         string path = Path.Combine(Path.GetTempPath(), "quenlor-settings-" + Guid.NewGuid().ToString("N") + ".json");

@@ -14,6 +14,7 @@ using Quenlor.Game.Services;
 using Quenlor.Platform.Ads.Local;
 using Quenlor.Platform.Ads;
 using Quenlor.Platform;
+using Quenlor.Platform.Settings;
 
 namespace Quenlor.Tests.Harness;
 
@@ -32,6 +33,7 @@ public sealed class GameHarness : IDisposable
     private readonly bool persist;
     private readonly bool localAds;
     private readonly bool localServices;
+    private readonly bool settings;
     private readonly Func<string, IGameServices>? gameServices;
     private DataFolderLock? folderLock;
 
@@ -43,10 +45,12 @@ public sealed class GameHarness : IDisposable
     /// <param name="localServices">Sign in and show the boards by the desktop's own dialogs, instead of the scripted platform.</param>
     /// <param name="dataRoot">Where the temporary data folder goes; the system's temporary folder unless given.</param>
     /// <param name="gameServices">Makes the game services for the data folder, in place of the scripted platform or the local stand-in.</param>
+    /// <param name="settings">Compose the host's settings panel, on a scripted window (<see cref="Display"/>), as the desktop does.</param>
     public GameHarness(int seed = 12345, double frameTime = DefaultFrame, IRandom? random = null, bool persist = false, bool localAds = false,
-        bool localServices = false, string? dataRoot = null, Func<string, IGameServices>? gameServices = null)
+        bool localServices = false, string? dataRoot = null, Func<string, IGameServices>? gameServices = null, bool settings = false)
     {
         this.gameServices = gameServices;
+        this.settings = settings;
         this.seed = seed;
         this.localAds = localAds;
         this.localServices = localServices;
@@ -70,6 +74,12 @@ public sealed class GameHarness : IDisposable
     public ScriptedGameServices Services => (ScriptedGameServices)World.GameServices;
 
     public ScriptedInput Input { get; }
+
+    /// <summary>The window the settings panel drives, when composed with it.</summary>
+    public ScriptedDisplay Display { get; } = new();
+
+    /// <summary>The settings panel, when composed with it.</summary>
+    public SettingsPanel Settings => World.Service<SettingsPanel>() ?? throw new InvalidOperationException("The harness was made without settings.");
 
     public string DataDir { get; }
 
@@ -192,7 +202,8 @@ public sealed class GameHarness : IDisposable
             Seed = seed, Random = random, InputSource = Input, Log = new GameLog(),
             Services = PlatformServices.With(
                 gameServices?.Invoke(DataDir) ?? (localServices ? LocalServicesSetup.Create(DataDir, systemUserName: "") : new ScriptedGameServices()),
-                localAds ? new AdServices(new LocalAdSettings { Content = new AdDemoCard() }) : new AdServices(tavikProvider: Tavik, vexaAdProvider: VexaAd)),
+                localAds ? new AdServices(new LocalAdSettings { Content = new AdDemoCard() }) : new AdServices(tavikProvider: Tavik, vexaAdProvider: VexaAd),
+                settings ? SettingsSetup.Create(Display, Display.MusicPercent, Display.EffectsPercent) : null),
         };
         if (persist)
         {

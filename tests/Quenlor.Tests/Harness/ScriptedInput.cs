@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputSource
     private bool backNext;
     private bool backspaceNext;
     private bool enterNext;
+    private bool remapNext;
     private string typedNext = "";
     private UiKey keysNext;
 
@@ -57,6 +58,13 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleaseKeys(UiKey keys) => KeysHeld &= ~keys;
 
+    /// <summary>The window changed size under a still mouse: the same pointer lands on another canvas point.</summary>
+    public void Remap(Vector2 p)
+    {
+        PointerPosition = p;
+        remapNext = true;
+    }
+
     public void Fill(InputState state)
     {
         state.PointerPosition = PointerPosition;
@@ -69,8 +77,9 @@ public sealed class ScriptedInput : IInputSource
         state.MoveKeys = MoveKeys;
         state.BackspacePressed = backspaceNext;
         state.EnterPressed = enterNext;
+        state.PointerRemapped = remapNext;
         foreach (System.Text.Rune r in typedNext.EnumerateRunes()) state.Type(r.Value);
-        pressNext = releaseNext = backNext = backspaceNext = enterNext = false;
+        pressNext = releaseNext = backNext = backspaceNext = enterNext = remapNext = false;
         typedNext = "";
         keysNext = UiKey.None;
     }

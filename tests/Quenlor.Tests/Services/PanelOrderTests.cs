@@ -1,3 +1,4 @@
+using Quenlor.Engine.Input;
 using Quenlor.Engine.Ui;
 using Quenlor.Game.Home;
 using Quenlor.Game.Language;
@@ -111,5 +112,24 @@ public class PanelOrderTests
         Assert.False(services.SignInPending);
         Assert.False(services.IsAuthenticated);
         Assert.Null(game.World.Scenes.Find("Sign-in panel"));
+    }
+
+    [Fact]
+    public void The_focus_ring_on_the_dialog_outlives_a_window_resize_but_not_a_moved_mouse()
+    {
+        using GameHarness game = FirstStart();
+        game.Tap("English_Button");
+        game.Step();
+        game.Input.Press(UiKey.Next);
+        game.Step();
+        Assert.True(game.World.Ui.ShowsFocus);
+
+        game.Input.Remap(game.Input.PointerPosition + new System.Numerics.Vector2(120, -300));
+        game.Step(2);
+        Assert.True(game.World.Ui.ShowsFocus);
+
+        game.Input.PointerPosition += new System.Numerics.Vector2(40, 0);
+        game.Step();
+        Assert.False(game.World.Ui.ShowsFocus);
     }
 }

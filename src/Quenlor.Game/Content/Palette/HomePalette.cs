@@ -17,6 +17,7 @@ public static class HomePalette
     public static readonly Color4 Balance = Color4.White;
     public static readonly Color4 CoinGain = GamePalette.Gold;
     public static readonly Color4 ExitButton = new(0.45f, 0.16f, 0.14f);
+    public static readonly Color4 GearButton = new(0.26f, 0.28f, 0.36f);
 
     // Title.
     public static readonly Color4 TitleFirst = new(0.94f, 0.90f, 0.82f);

@@ -45,7 +45,7 @@ public static class GameSceneBuilder
         });
 
         SceneObject music = scenes.CreateObject("GameBgm");
-        SoundPlayer bgm = music.Attach(new SoundPlayer { Clip = sounds.MusicGame, Loop = true, PlayOnCreate = true, Volume = MusicVolume });
+        SoundPlayer bgm = music.Attach(new SoundPlayer { Clip = sounds.MusicGame, Loop = true, PlayOnCreate = true, Volume = MusicVolume, Channel = SoundChannel.Music });
         music.Attach(new GameBgm { bgm = bgm });
 
         GameLanguage language = scenes.CreateObject(nameof(GameLanguage)).AddComponent<GameLanguage>();

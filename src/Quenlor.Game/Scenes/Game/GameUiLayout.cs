@@ -67,9 +67,12 @@ internal static class GameUiLayout
     public const float RowLabelSize = 44f;
     public const float RowValueSize = 72f;
     public const float GradeSize = 110f;
-    public const float BadgeX = 860f;
-    public const float BadgeWidth = 180f;
-    public const float BadgeHeight = 180f;
+    // The new-best seal sits on the panel's top-right corner, beside the title; its word fits inside the seal's ring.
+    public const float BadgeX = 820f;
+    public const float BadgeY = 140f;
+    public const float BadgeWidth = 260f;
+    public const float BadgeHeight = 260f;
+    public const float BadgeInner = 0.64f;
     public const float BadgeTextSize = 38f;
     public const float BadgeTextSizeKr = 31f;
     public const float ButtonY = 1280f;

@@ -46,9 +46,10 @@ internal static class ResultsPanelBuilder
         grade.Text = "";
         gm.gradeResult_Text = grade;
 
-        UiImage badge = Image(scenes, "newScore_Image", panel, Rect(BadgeX, RowY(3) - RowHeight * 0.6f, BadgeWidth, BadgeHeight),
+        UiImage badge = Image(scenes, "newScore_Image", panel, Rect(BadgeX, BadgeY, BadgeWidth, BadgeHeight),
             SpriteKind.Badge, GamePalette.Badge);
-        (en, kr) = TextPair(scenes, "newScore_Text", badge.SceneObject, Rect(BadgeWidth * 0.5f, BadgeHeight * 0.5f, BadgeWidth, BadgeHeight),
+        (en, kr) = TextPair(scenes, "newScore_Text", badge.SceneObject,
+            Rect(BadgeWidth * 0.5f, BadgeHeight * 0.5f, BadgeWidth * BadgeInner, BadgeHeight * BadgeInner),
             BadgeTextSize, Color4.Black, GameWords.NewBest);
         kr.FontSize = BadgeTextSizeKr; // three syllables need a smaller size to sit inside the badge
         otherTexts.Add((en, kr));

@@ -36,6 +36,9 @@ internal static class HomeLayout
     public const float BalanceSize = 68f;
     public const float CoinGainY = 215f;
     public const float CoinGainSize = 64f;
+    public const float GearX = 710f;
+    public const float GearSize = 112f;
+    public const float GearIconSize = 80f;
     public const float ExitX = 930f;
     public const float ExitWidth = 220f;
     public const float ExitHeight = 110f;

@@ -8,6 +8,7 @@ using Quenlor.Game.Content.Sounds;
 using Quenlor.Game.Home;
 using Quenlor.Game.Language;
 using Quenlor.Game.Services;
+using Quenlor.Platform.Settings;
 
 namespace Quenlor.Game.Scenes.Home;
 
@@ -23,10 +24,10 @@ public static class HomeSceneBuilder
     public static void Build(Scene scene, World world)
     {
         scene.ClearColor = HomePalette.Backdrop;
-        Make(world.Scenes);
+        Make(world.Scenes, world.Service<SettingsPanel>());
     }
 
-    internal static HomeSceneObjects Make(SceneManager scenes)
+    internal static HomeSceneObjects Make(SceneManager scenes, SettingsPanel? settings = null)
     {
         SoundLibrary sounds = SoundLibrary.Shared;
 
@@ -45,14 +46,14 @@ public static class HomeSceneBuilder
         SceneObject languageObject = scenes.CreateObject("MainLanguage");
         MainLanguage language = languageObject.Attach(new MainLanguage
         {
-            homeBgm = languageObject.Attach(new SoundPlayer { Loop = true, Volume = MusicVolume }),
+            homeBgm = languageObject.Attach(new SoundPlayer { Loop = true, Volume = MusicVolume, Channel = SoundChannel.Music }),
             mainBgm = sounds.MusicHome,
             slBgm = sounds.MusicLanguage,
         });
 
         var otherTexts = new OtherTextPairs();
         HomeBackdropBuilder.Build(scenes);
-        UiButton play = HomeScreenBuilder.Build(scenes, home, language);
+        UiButton play = HomeScreenBuilder.Build(scenes, home, language, settings);
         FocusScope.OnScreen(managerObject, play);
         HomeServiceButtons ads = HomeServiceButtonsBuilder.Build(scenes, home, language, otherTexts);
         // The exit panel opens over the language panel: the back key can still leave from a first start.

@@ -5,6 +5,7 @@ using Quenlor.Game.Content.Palette;
 using Quenlor.Game.Content.Text;
 using Quenlor.Game.Home;
 using Quenlor.Game.Language;
+using Quenlor.Platform.Settings;
 using static Quenlor.Game.Scenes.Home.HomeLayout;
 using static Quenlor.Game.Scenes.UiFactory;
 
@@ -14,9 +15,10 @@ namespace Quenlor.Game.Scenes.Home;
 internal static class HomeScreenBuilder
 {
     /// <summary>Builds the screen and returns its play button, where the keyboard focus starts.</summary>
-    public static UiButton Build(SceneManager scenes, HomeUIManager home, MainLanguage language)
+    public static UiButton Build(SceneManager scenes, HomeUIManager home, MainLanguage language, SettingsPanel? settings = null)
     {
         BuildTopBar(scenes, home, language);
+        if (settings is not null) BuildGear(scenes, settings);
         BuildTitle(scenes, language);
         BuildBestRecord(scenes, home);
         UiButton play = BuildPlay(scenes, home, language);
@@ -41,6 +43,14 @@ internal static class HomeScreenBuilder
             home.ShowExitTap);
         (UiText en, UiText kr) = Label(scenes, exit, "exit_Text", ExitWidth, ExitHeight, ExitLabelSize, HomeWords.Exit);
         (language.exit_Text_En, language.exit_Text_Kr) = (en.SceneObject, kr.SceneObject);
+    }
+
+    /// <summary>The host's settings button, between the balance and EXIT: a gear, no words, so it reads in either language.</summary>
+    private static void BuildGear(SceneManager scenes, SettingsPanel settings)
+    {
+        UiButton gear = Button(scenes, "Settings_Button", null, Rect(GearX, BarY, GearSize, GearSize), SpriteKind.Button, HomePalette.GearButton, settings.Open);
+        Image(scenes, "Settings_Gear", gear.SceneObject, Rect(GearSize * 0.5f, GearSize * 0.5f - ButtonFaceRise, GearIconSize, GearIconSize), SpriteKind.Gear,
+            HomePalette.ButtonLabel);
     }
 
     private static void BuildTitle(SceneManager scenes, MainLanguage language)

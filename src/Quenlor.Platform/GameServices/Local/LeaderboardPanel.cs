@@ -25,12 +25,13 @@ internal sealed class LeaderboardPanel
     private const float TitleY = 40;
     private const float StatusY = 140;
     private const float StatusHeight = 130; // two lines at the smallest window's floor
-    private const float NoteY = 270;
-    private const float HeadingY = 340;
+    private const float NoteY = 276;
+    private const float NoteHeight = 120; // the offline line takes two lines at the floor
+    private const float HeadingY = 400;
     private const float HeadingHeight = 110;
-    private const float RowTop = 460;
-    private const float RowStep = 76;
-    private const float RowHeight = 68;
+    private const float RowTop = 520;
+    private const float RowStep = 72;
+    private const float RowHeight = 66;
     private const float RankX = 20;
     private const float RankWidth = 130;
     private const float NameX = 170;
@@ -45,7 +46,7 @@ internal sealed class LeaderboardPanel
     private const float ChartX = Margin + 20;
     private const float ChartY = CaptionY + CaptionHeight + 6;
     private const float ChartWidth = CardWidth - 2 * ChartX;
-    private const float ChartHeight = 270;
+    private const float ChartHeight = 240;
     private const float ChartLabelHeight = 60;
     private const float PlotTop = ChartY + ChartLabelHeight + 10;
     private const float PlotBottom = ChartY + ChartHeight - ChartLabelHeight - 10;
@@ -304,12 +305,12 @@ internal sealed class LeaderboardPanel
     {
         UiImage backdrop = Backdrop(scenes, "Leaderboard panel");
         root = backdrop.SceneObject;
-        UiImage card = Image(scenes, "Leaderboard card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.Plain, PanelStyle.Card);
+        UiImage card = Image(scenes, "Leaderboard card", root, CardX, CardY, CardWidth, CardHeight, PanelStyle.Plain, PanelStyle.ScreenCard);
         card.BlocksPointer = true;
         SceneObject c = card.SceneObject;
         title = Text(scenes, "Leaderboard title", c, Margin, TitleY, CardWidth - 2 * Margin, 90, 64, PanelStyle.Title);
         status = Text(scenes, "Leaderboard status", c, Margin, StatusY, CardWidth - 2 * Margin, StatusHeight, 40, PanelStyle.Dim);
-        note = Text(scenes, "Leaderboard note", c, Margin, NoteY, CardWidth - 2 * Margin, 60, 36, PanelStyle.Dim);
+        note = Text(scenes, "Leaderboard note", c, Margin, NoteY, CardWidth - 2 * Margin, NoteHeight, 36, PanelStyle.Dim);
         note.SceneObject.SetActive(false);
         rankHeading = Text(scenes, "Rank heading", c, RankX, HeadingY, RankWidth, HeadingHeight, 36, PanelStyle.Dim);
         playerHeading = Text(scenes, "Player heading", c, NameX, HeadingY, NameWidth, HeadingHeight, 36, PanelStyle.Dim, TextAlign.Left);
@@ -335,7 +336,7 @@ internal sealed class LeaderboardPanel
         firstDay = Text(scenes, "First day", c, ChartX, ChartY + ChartHeight + 8, ChartWidth * 0.5f, DayHeight, 36, PanelStyle.Dim, TextAlign.Left);
         lastDay = Text(scenes, "Last day", c, ChartX + ChartWidth * 0.5f, ChartY + ChartHeight + 8, ChartWidth * 0.5f, DayHeight, 36, PanelStyle.Dim, TextAlign.Right);
 
-        UiButton closeButton = Button(scenes, "Close button", c, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 44, CloseWidth, CloseHeight, PanelStyle.CloseButton, close, out UiText label);
+        UiButton closeButton = Button(scenes, "Close button", c, (CardWidth - CloseWidth) * 0.5f, CardHeight - CloseHeight - 24, CloseWidth, CloseHeight, PanelStyle.CloseButton, close, out UiText label);
         FocusScope.On(root, closeButton);
         closeLabel = label;
         root.SetActive(false);

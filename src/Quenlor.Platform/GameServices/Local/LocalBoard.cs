@@ -32,6 +32,17 @@ public sealed class LocalBoard
         ReportCount++;
     }
 
+    /// <summary>The player's row goes on under another name; false when that name already has a row here.</summary>
+    internal bool Rename(PlayerKey from, PlayerKey to)
+    {
+        if (index.ContainsKey(to)) return false;
+        if (!index.Remove(from, out int i)) return true;
+        BoardPlayer row = players[i];
+        players[i] = new BoardPlayer(to, row.Best, row.BestAtUtc, [.. row.History]);
+        index.Add(to, i);
+        return true;
+    }
+
     /// <summary>Puts a loaded row in place as it was saved.</summary>
     internal bool Restore(BoardPlayer row)
     {

@@ -31,6 +31,28 @@ public sealed class LocalBoards
         return board;
     }
 
+    /// <summary>Whether another player of this machine has a row under <paramref name="name"/> on any board.</summary>
+    public bool IsTaken(string name)
+    {
+        var key = PlayerKey.Named(name);
+        for (int i = 0; i < boards.Count; i++)
+        {
+            if (boards[i].Find(key) is not null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The signed-in player's rows and name go on as <paramref name="name"/>; false (nothing changed) when it is another player's.</summary>
+    public bool RenamePlayer(string name)
+    {
+        if (name == PlayerName) return true;
+        if (IsTaken(name)) return false;
+        PlayerKey from = PlayerKey.Named(PlayerName), to = PlayerKey.Named(name);
+        for (int i = 0; i < boards.Count; i++) boards[i].Rename(from, to);
+        PlayerName = name;
+        return true;
+    }
+
     /// <summary>What the writer's thread serialises: rows never change, so copying the lists is enough.</summary>
     internal LocalBoardsSnapshot Snapshot()
     {

@@ -48,6 +48,17 @@ internal sealed class LocalBoardsFile : IDisposable
     /// <summary>Waits (a few seconds at most) for the last save to reach the disk.</summary>
     public void Flush() => file.Flush();
 
+    /// <summary>
+    /// Keeps the boards' file and its backup aside under <paramref name="stamp"/> once the writer is done, and starts
+    /// on empty boards. False, with the boards as they were, when the files cannot be moved.
+    /// </summary>
+    public bool StartOver(string stamp, out string keptAs)
+    {
+        if (!file.KeepAside("leaderboards", stamp, out keptAs)) return false;
+        Boards = new LocalBoards();
+        return true;
+    }
+
     /// <summary>Passes the writer's news (a failure, or saving again after one) to the log. Allocates nothing when there is none.</summary>
     public void LogNews() => file.LogNews();
 

@@ -2,8 +2,8 @@ using Quenlor.Engine;
 using Quenlor.Engine.Scenes;
 using Quenlor.Engine.GameServices;
 using System.Reflection;
-using System.Text;
 using Quenlor.Engine.Ui;
+using Quenlor.Leaderboards.Contract;
 
 namespace Quenlor.Platform.GameServices.Local;
 
@@ -13,7 +13,7 @@ namespace Quenlor.Platform.GameServices.Local;
 /// reports; the leaderboard view is a panel over the game. A report made while signed out counts for this
 /// machine's guest; one made while the sign-in dialog is up waits for it and counts for whoever signs in.
 /// </summary>
-public sealed class LocalGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable
+public sealed class LocalGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable, IPlayerNameChange, IFreshStart
 {
     private readonly LocalGameServicesOptions options;
     private readonly List<Action<bool>> signInWaiting = new(2);
@@ -42,19 +42,21 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     {
         this.observer = observer;
         this.options = options ?? new LocalGameServicesOptions();
-        signInPanel = new SignInPanel(this.options.Words, SignIn, CancelSignIn);
+        signInPanel = new SignInPanel(this.options.Words, SignIn, Rename, CancelDialog);
         boardPanel = new LeaderboardPanel(this.options.Words, CloseView);
     }
 
     public bool IsAuthenticated => signedIn;
+
+    public string SignedInName => signedIn ? boards.PlayerName : "";
 
     /// <summary>The boards as they stand (tests and the benchmark look in).</summary>
     public LocalBoards Boards => boards;
 
     internal SignInPanel SignInPanel => signInPanel;
 
-    /// <summary>A sign-in is under way: its dialog is up, or waits for another panel to close.</summary>
-    internal bool SignInPending => signInPanel.IsOpen || signInAskedIn is not null;
+    /// <summary>A sign-in is under way: its dialog is up, or waits for another panel to close. A rename in the dialog holds nothing up.</summary>
+    internal bool SignInPending => (signInPanel.IsOpen && !signInPanel.IsRenaming) || signInAskedIn is not null;
 
     internal LeaderboardPanel LeaderboardPanel => boardPanel;
 
@@ -165,6 +167,55 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         observer?.ViewOpened(leaderboardId);
     }
 
+    public bool OpenRename()
+    {
+        if (world?.Scenes.Active is null || !signedIn || world.Ui.IsPanelOpen(world.Scenes.Active)) return false;
+        signInPanel.Open(world.Scenes, boards.PlayerName, Korean(), renaming: true);
+        return true;
+    }
+
+    /// <summary>The provider's service took the new name: the boards here follow it and the dialog closes.</summary>
+    internal void FinishRename(string name)
+    {
+        if (!boards.RenamePlayer(name))
+        {
+            RefuseRename(NameRefusal.Taken);
+            return;
+        }
+        Debug("renamed to " + name);
+        Save();
+        if (signInPanel.IsRenaming) signInPanel.Close();
+    }
+
+    /// <summary>The new name cannot be had: the dialog stays open and says why, as it says why a typed name cannot be used.</summary>
+    internal void RefuseRename(NameRefusal why)
+    {
+        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Refuse(why);
+    }
+
+    /// <summary>The service could not be asked: the dialog stays open and says to try later.</summary>
+    internal void SayRenameOffline()
+    {
+        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Say(options.Words.RenameOffline, problem: true);
+    }
+
+    /// <summary>Tells the rename dialog, while open, that the name is on its way.</summary>
+    internal void SayRenaming()
+    {
+        if (signInPanel.IsOpen && signInPanel.IsRenaming) signInPanel.Say(options.Words.Saving, problem: false);
+    }
+
+    public bool StartOver(string stamp, out string keptAs)
+    {
+        keptAs = "";
+        if (file is not null && !file.StartOver(stamp, out keptAs)) return false;
+        boards = file?.Boards ?? new LocalBoards();
+        signedIn = false;
+        signInPanel.Close();
+        boardPanel.Close();
+        return true;
+    }
+
     public void BeginFrame()
     {
         if (world is null) return;
@@ -210,21 +261,33 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         }
     }
 
-    private static void Add(ISet<int> into, Phrase phrase)
-    {
-        Add(into, phrase.En);
-        Add(into, phrase.Kr);
-    }
+    private static void Add(ISet<int> into, Phrase phrase) => Characters.Add(into, phrase);
 
-    private static void Add(ISet<int> into, string text)
-    {
-        foreach (Rune r in text.EnumerateRunes())
-        {
-            if (!Rune.IsControl(r) && r.Value != ' ') into.Add(r.Value);
-        }
-    }
+    private static void Add(ISet<int> into, string text) => Characters.Add(into, text);
 
+    /// <summary>The dialog's sign-in: at once, or once the name is taken where it must be (the dialog waits meanwhile).</summary>
     private void SignIn(string name)
+    {
+        if (observer is not null && observer.ChecksName(name))
+        {
+            signInPanel.Wait(name);
+            return;
+        }
+        CompleteSignIn(name);
+    }
+
+    /// <summary>
+    /// The answer for the name the dialog waits on: <paramref name="taken"/>, it signs in; refused, the dialog says why and stays open
+    /// with the name for editing. An answer for a dialog no longer waiting on that name changes nothing.
+    /// </summary>
+    internal void NameChecked(string name, bool taken, NameRefusal why)
+    {
+        if (!signInPanel.IsOpen || signInPanel.WaitingFor != name) return;
+        if (taken) CompleteSignIn(name);
+        else signInPanel.Refuse(why);
+    }
+
+    private void CompleteSignIn(string name)
     {
         signedIn = true;
         boards.PlayerName = name;
@@ -232,6 +295,27 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
         Debug("signed in as " + name);
         observer?.SignedIn(name);
         EndSignIn(true);
+    }
+
+    private void Rename(string name)
+    {
+        if (name != boards.PlayerName && boards.IsTaken(name))
+        {
+            RefuseRename(NameRefusal.Taken);
+            return;
+        }
+        if (observer is not null && observer.RenameAsked(name))
+        {
+            SayRenaming();
+            return;
+        }
+        FinishRename(name);
+    }
+
+    private void CancelDialog()
+    {
+        if (signInPanel.IsRenaming) signInPanel.Close();
+        else CancelSignIn();
     }
 
     private void CancelSignIn()
@@ -273,6 +357,8 @@ public sealed class LocalGameServices : IGameServices, IFrameBoundService, IText
     private void Save() => file?.Save();
 
     private PlayerKey Own() => signedIn ? PlayerKey.Named(boards.PlayerName) : PlayerKey.Guest;
+
+    internal LocalServicesWords Words => options.Words;
 
     internal bool Korean() => options.IsKorean?.Invoke() ?? false;
 

@@ -14,7 +14,14 @@ public sealed class LocalServicesWords
     public Phrase NameCharacterTooLong { get; init; } = new("That character has too many marks", "글자에 붙은 기호가 너무 많아요");
     public Phrase NameInvisible { get; init; } = new("A name must show something", "보이는 글자가 있어야 해요");
     public Phrase NameTaken { get; init; } = new("Another player has this name", "다른 플레이어가 쓰는 이름이에요");
+    public Phrase NameRefused { get; init; } = new("The leaderboards do not take this name", "리더보드에서 쓸 수 없는 이름이에요");
+    public Phrase NameChecking { get; init; } = new("Checking the name…", "이름을 확인하는 중…");
     public Phrase SignInButton { get; init; } = new("Sign in", "로그인");
+    public Phrase RenameTitle { get; init; } = new("Change your name", "이름 바꾸기");
+    public Phrase RenamePrompt { get; init; } = new("Your new name", "새 이름");
+    public Phrase SaveButton { get; init; } = new("Save", "저장");
+    public Phrase Saving { get; init; } = new("Saving…", "저장 중…");
+    public Phrase RenameOffline { get; init; } = new("The service cannot be reached; try again later", "서비스에 연결할 수 없어요. 나중에 다시 해 주세요");
     public Phrase CancelButton { get; init; } = new("Cancel", "취소");
     public Phrase KeptLocally { get; init; } = new("Kept on this computer only", "이 컴퓨터에만 저장됩니다");
     public Phrase SignedInAs { get; init; } = new("Signed in as {0}", "{0} 님으로 로그인됨");

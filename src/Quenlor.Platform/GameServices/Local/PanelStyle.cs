@@ -13,6 +13,9 @@ internal static class PanelStyle
 
     public static readonly Color4 Backdrop = new(0f, 0f, 0f, 0.66f);
     public static readonly Color4 Card = new(0.11f, 0.12f, 0.17f, 0.98f);
+
+    /// <summary>A card that covers the whole screen: nothing of the game shows through it.</summary>
+    public static readonly Color4 ScreenCard = Card.WithAlpha(1f);
     public static readonly Color4 Title = new(1f, 0.80f, 0.14f);
     public static readonly Color4 Text = Color4.White;
     public static readonly Color4 Dim = new(0.68f, 0.70f, 0.76f);

@@ -30,6 +30,14 @@ internal sealed class LeaderboardClient : IDisposable
         return new OnlineResult(job, CallOutcome.Ok, "") { PlayerId = answer!.PlayerId, Token = answer.Token };
     }
 
+    /// <summary>The player's new name, under the same rules as a registration's.</summary>
+    public async Task<OnlineResult> RenameAsync(OnlineJob job, CancellationToken stop)
+    {
+        (CallOutcome outcome, _, Refusal refusal) = await CallAsync(
+            HttpMethod.Put, "v1/players/me/name", Body(new RegisterRequest(job.Text), WireJson.Default.RegisterRequest), job.Token, WireJson.Default.RenameResponse, stop);
+        return new OnlineResult(job, outcome, refusal.Reason) { NameRefusal = refusal.Name };
+    }
+
     /// <summary>Sends the reports in order, stopping at the first that cannot be sent now.</summary>
     public async Task<OnlineResult> SendAsync(OnlineJob job, CancellationToken stop)
     {

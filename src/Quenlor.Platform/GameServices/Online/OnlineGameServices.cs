@@ -14,7 +14,7 @@ namespace Quenlor.Platform.GameServices.Online;
 /// view shows the service's board, or this machine's with a line saying it is offline. Calls run on the network's
 /// own thread with a timeout; their results are applied at a frame boundary, so no frame waits on the network.
 /// </summary>
-public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable, ILocalServicesObserver
+public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITextSource, IDisposable, ILocalServicesObserver, IPlayerNameChange, IFreshStart
 {
     /// <summary>The account and the queue are a few kilobytes; anything this large is not one of ours.</summary>
     private const int MaxFileBytes = 1 << 20;
@@ -34,6 +34,7 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     private bool reRegistered;
     private bool sending;
     private bool offlineSaid;
+    private string? checkingName;
 
     public OnlineGameServices(OnlineGameServicesOptions options)
     {
@@ -44,6 +45,8 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
     }
 
     public bool IsAuthenticated => local.IsAuthenticated;
+
+    public string SignedInName => local.SignedInName;
 
     /// <summary>This machine's boards, kept as by the local stand-in.</summary>
     public LocalBoards Boards => local.Boards;
@@ -98,6 +101,11 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     public void ShowLeaderboard(string leaderboardId) => local.ShowLeaderboard(leaderboardId);
 
+    public bool OpenRename() => local.OpenRename();
+
+    /// <summary>This machine's boards start again; the account on the service is the player's and stays.</summary>
+    public bool StartOver(string stamp, out string keptAs) => local.StartOver(stamp, out keptAs);
+
     public void BeginFrame()
     {
         local.BeginFrame();
@@ -126,14 +134,19 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         local.CollectCharacters(into);
         foreach (Phrase p in (Phrase[])[options.Words.Loading, options.Words.Online, options.Words.Offline, options.Words.SharedName])
         {
-            foreach (System.Text.Rune r in (p.En + p.Kr).EnumerateRunes())
-            {
-                if (!System.Text.Rune.IsControl(r) && r.Value != ' ') into.Add(r.Value);
-            }
+            Characters.Add(into, p);
         }
     }
 
     string? ILocalServicesObserver.RememberedName(string? localName) => localName is not null ? account?.Name : null;
+
+    bool ILocalServicesObserver.ChecksName(string name)
+    {
+        if (account is { Token: not null } known && known.Name == name) return false; // registered from here already
+        checkingName = name;
+        worker.Post(new OnlineJob(OnlineJobKind.Register, name));
+        return true;
+    }
 
     void ILocalServicesObserver.SignedIn(string name)
     {
@@ -153,6 +166,22 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         queue.Add(new QueuedReport(board, report.Score, report.AtUtc));
         SaveQueue();
         Pump();
+    }
+
+    bool ILocalServicesObserver.RenameAsked(string name)
+    {
+        if (account is null) return false;
+        if (account.Token is null)
+        {
+            // Not registered yet: the registration to come carries the new name.
+            account = new OnlineAccount(service, name, 0, null);
+            registerRefused = false;
+            SaveAccount();
+            Pump();
+            return false;
+        }
+        worker.Post(new OnlineJob(OnlineJobKind.Rename, name, account.Token));
+        return true;
     }
 
     void ILocalServicesObserver.ViewOpened(string board)
@@ -190,6 +219,9 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
             case OnlineJobKind.Send:
                 Sent(result);
                 break;
+            case OnlineJobKind.Rename:
+                Renamed(result);
+                break;
             default:
                 Fetched(result);
                 break;
@@ -198,6 +230,11 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     private void Registered(OnlineResult result)
     {
+        if (checkingName is not null && checkingName == result.Job.Text)
+        {
+            NameChecked(result);
+            return;
+        }
         registering = false;
         if (account is null || account.Name != result.Job.Text) return; // another name was chosen meanwhile
         NameRefusal = result.NameRefusal;
@@ -212,6 +249,59 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
         SaveAccount();
         world?.Log.Write($"Registered \"{account.Name}\" with the leaderboard service.");
         Pump();
+    }
+
+    private void Renamed(OnlineResult result)
+    {
+        string name = result.Job.Text;
+        switch (result.Outcome)
+        {
+            case CallOutcome.Ok:
+                account = account! with { Name = name };
+                SaveAccount();
+                world?.Log.Write($"Renamed to \"{name}\" on the leaderboard service.");
+                local.FinishRename(name);
+                return;
+            case CallOutcome.Unauthorized:
+                // The service forgot this player: the name is registered afresh under the new name.
+                account = new OnlineAccount(service, name, 0, null);
+                registerRefused = false;
+                SaveAccount();
+                local.FinishRename(name);
+                Pump();
+                return;
+            case CallOutcome.Refused:
+                world?.Log.Write($"The leaderboard service refused the name \"{name}\" ({result.Reason}).");
+                local.RefuseRename(result.NameRefusal == NameRefusal.None ? NameRefusal.BadCharacter : result.NameRefusal);
+                return;
+            default:
+                local.SayRenameOffline();
+                return;
+        }
+    }
+
+    /// <summary>
+    /// The service's answer for the name the dialog waits on. Taken, the player is its owner from now on; refused,
+    /// the dialog tells why; unreachable, the player signs in here and the name is registered once the service is back.
+    /// </summary>
+    private void NameChecked(OnlineResult result)
+    {
+        string name = result.Job.Text;
+        checkingName = null;
+        NameRefusal = result.NameRefusal;
+        bool refused = result.Outcome == CallOutcome.Refused;
+        if (refused)
+        {
+            world?.Log.Write($"The leaderboard service refused the name \"{name}\" ({result.Reason}).");
+        }
+        else if (result.Outcome == CallOutcome.Ok && result.Token is not null)
+        {
+            account = new OnlineAccount(service, name, result.PlayerId, result.Token);
+            registerRefused = false;
+            SaveAccount();
+            world?.Log.Write($"Registered \"{name}\" with the leaderboard service.");
+        }
+        local.NameChecked(name, taken: !refused, result.NameRefusal);
     }
 
     private void Sent(OnlineResult result)
@@ -234,6 +324,8 @@ public sealed class OnlineGameServices : IGameServices, IFrameBoundService, ITex
 
     private void Fetched(OnlineResult result)
     {
+        // The service answers again: whatever waited for it goes out now, not at the next score.
+        if (result.Outcome == CallOutcome.Ok) Pump();
         LeaderboardPanel panel = local.LeaderboardPanel;
         if (!panel.IsOpen || panel.BoardId != result.Job.Text) return;
         bool korean = local.Korean();

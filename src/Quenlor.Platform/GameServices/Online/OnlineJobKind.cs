@@ -5,4 +5,5 @@ internal enum OnlineJobKind
     Register,
     Send,
     Fetch,
+    Rename,
 }

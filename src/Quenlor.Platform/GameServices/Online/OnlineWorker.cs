@@ -100,6 +100,7 @@ internal sealed class OnlineWorker : IDisposable
             {
                 OnlineJobKind.Register => await client.RegisterAsync(job, stopping.Token),
                 OnlineJobKind.Send => await client.SendAsync(job, stopping.Token),
+                OnlineJobKind.Rename => await client.RenameAsync(job, stopping.Token),
                 _ => await client.FetchAsync(job, stopping.Token),
             };
         }

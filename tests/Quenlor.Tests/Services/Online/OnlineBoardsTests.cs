@@ -111,23 +111,6 @@ public sealed class OnlineBoardsTests
     }
 
     [Fact]
-    public async Task A_name_another_player_has_comes_back_refused_with_the_services_reason()
-    {
-        await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
-        using BoardsFixture first = OnlineGame.On(service.Url).Start(bestScore: 640);
-        using BoardsFixture second = OnlineGame.On(service.Url).Start(bestScore: 310);
-        first.OpenScoresSigningIn("Mina");
-        Assert.True(first.Settle());
-        second.OpenScoresSigningIn("mina ");
-        Assert.True(second.Settle());
-
-        Assert.Equal(Quenlor.Leaderboards.Contract.NameRefusal.Taken, second.Online().NameRefusal);
-        Assert.Equal(Quenlor.Leaderboards.Contract.NameRefusal.None, first.Online().NameRefusal);
-        Assert.Contains(second.Log.Recent, l => l.Contains("(409 another player has this name)", StringComparison.Ordinal));
-        Assert.Equal(["Mina 640"], await service.TopAsync(Scores));
-    }
-
-    [Fact]
     public async Task A_service_that_lost_its_players_gets_the_name_registered_again_and_the_score_with_it()
     {
         await using ServiceOnLoopback service = await ServiceOnLoopback.StartAsync();
@@ -151,20 +134,29 @@ public sealed class OnlineBoardsTests
     }
 
     [Fact]
-    public void While_a_board_read_gets_no_answer_the_frames_go_on_and_the_local_board_shows()
+    public void While_the_service_does_not_answer_the_dialog_waits_the_frames_go_on_and_a_cancel_shows_the_local_board()
     {
         using var silent = new SilentListener();
         // A timeout no test run reaches: the call is still hanging whenever the frames below run.
         using BoardsFixture f = OnlineGame.On(silent.Url, TimeSpan.FromMinutes(10)).Start(bestScore: 640);
-        f.OpenScoresSigningIn("Mina");
-        Assert.True(silent.WaitForConnection(), "the read never reached the service");
+        f.Tap("Score rank button");
+        f.Input.Type("Mina");
+        f.Tap("Sign-in button");
+        Assert.True(silent.WaitForConnection(), "the name never reached the service");
 
-        // Each of these frames returns while the read hangs on the network's thread.
+        // Each of these frames returns while the name's registration hangs on the network's thread.
+        long before = f.World.Time.FrameCount;
         f.Step(300);
 
-        Assert.Equal("Fetching the online leaderboard…", f.View().Note);
-        Assert.Equal(["1 Mina 640"], f.Rows());
-        Assert.Equal(1, f.Online().Queue.Count);
+        Assert.Equal(before + 300, f.World.Time.FrameCount);
+        Assert.Equal("Checking the name…", f.Online().Local.SignInPanel.Reason);
+        Assert.False(f.View().IsOpen);
+
+        // Given up on, the board shows this computer's scores at once.
+        f.Input.Back();
+        f.Step(2);
+        Assert.True(f.View().IsOpen);
+        Assert.Equal(["1 Guest 640"], f.Rows());
     }
 
     [Fact]

@@ -23,7 +23,8 @@ internal static class OnlineGame
         Assert.True(f.Online().Local.SignInPanel.IsOpen);
         f.Input.Type(name);
         f.Tap("Sign-in button");
-        Assert.True(f.View().IsOpen);
+        // The dialog waits for the service to take the name, then the board opens.
+        Assert.True(f.StepUntil(() => f.View().IsOpen), f.Online().Local.SignInPanel.Reason);
     }
 
     // A bound on frames, not on time: ample for every exchange the tests make.

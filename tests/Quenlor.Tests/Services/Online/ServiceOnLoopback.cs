@@ -55,6 +55,14 @@ internal sealed class ServiceOnLoopback : IAsyncDisposable
         return [.. rows];
     }
 
+    /// <summary>Registers a player straight with the service, as another game would.</summary>
+    public async Task RegisterAsync(string name)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(Url) };
+        using HttpResponseMessage answer = await http.PostAsJsonAsync("v1/players", new { name });
+        answer.EnsureSuccessStatusCode();
+    }
+
     public async ValueTask DisposeAsync()
     {
         await StopAsync();
