@@ -11,7 +11,8 @@ namespace Quenlor.Bench.Desktop;
 /// (with the host's features, and the plainest), the managed bytes it allocates a frame, and start to first frame and
 /// peak memory beside a bare program for two pairs: the framework-dependent build outputs, and both published as
 /// players get the game. Publishing takes about a minute; <c>QUENLOR_BENCH_NO_PUBLISH=1</c> leaves the shipped pair out.
-/// Needs a display (xvfb-run gives one).
+/// <c>QUENLOR_BENCH_FRAME_RATES_ONLY=1</c> stops after the frame rates against the plain loop. Needs a display
+/// (xvfb-run gives one).
 /// </summary>
 public sealed class DesktopBenchmark : IBenchmark
 {
@@ -35,6 +36,7 @@ public sealed class DesktopBenchmark : IBenchmark
             report.Note("frame rates against the plain loop, as players run the game:");
             FrameRateComparison.Run(report, scratch, 1440, cpu: false);
             FrameRateComparison.Run(report, scratch, 540, cpu: true);
+            if (Environment.GetEnvironmentVariable("QUENLOR_BENCH_FRAME_RATES_ONLY") == "1") return;
             report.Note("the host's frame against bare loops drawing the same, unthrottled, at the window's full resolution:");
             FrameFigures(report, scratch);
             StartFigures(report, scratch);

@@ -161,7 +161,7 @@ internal sealed class DesktopGame : IDisposable
         fontWork = null; // its copies of the atlas and the file are the texture's and the font's now
         StartupTimes.Mark(StartupTimes.Stage.Font);
         texts = new TextRenderer(font);
-        ui = new UiRenderer(texts) { Focus = World.Ui };
+        ui = new UiRenderer(texts, stillLayer: !window.Multisampled) { Focus = World.Ui };
         scene3D = new SceneRenderer(log);
         resolution = new SceneResolution(window.RenderScale, log, window.RenderScaleSource);
 #pragma warning disable RS0030 // the start and the way out, never a frame: the sound device opens once
@@ -267,6 +267,7 @@ internal sealed class DesktopGame : IDisposable
         audio.Dispose();
         if (font is null) return; // the window never opened
         scene3D?.Dispose();
+        ui?.Dispose();
         font.Dispose();
         window.Close();
         MouseButtonHook.Detach();

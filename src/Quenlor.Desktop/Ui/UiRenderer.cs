@@ -12,15 +12,25 @@ namespace Quenlor.Desktop.Ui;
 /// Draws the scene's UI over the 3D view, in the draw list's order: depth first from the roots, parents before
 /// children, hidden objects (and everything under them) already left out.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private const float KnobShare = 0.42f;
 
     private readonly TextRenderer texts;
+    private readonly StillLayer? still;
     private Letterbox box;
     private bool inText;
 
-    public UiRenderer(TextRenderer texts) => this.texts = texts;
+    /// <param name="texts">Draws the texts, between the images.</param>
+    /// <param name="stillLayer">
+    /// Paint the images below the first text into one picture while they hold still. Its shapes lose the window's
+    /// multisampling, so it is for windows without it.
+    /// </param>
+    public UiRenderer(TextRenderer texts, bool stillLayer = false)
+    {
+        this.texts = texts;
+        if (stillLayer) still = new StillLayer();
+    }
 
     /// <summary>The UI whose keyboard focus gets a ring, drawn over everything else.</summary>
     public UiSystem? Focus { get; init; }
@@ -35,7 +45,8 @@ internal sealed class UiRenderer
         ShapesDrawn = 0;
         texts.BeginFrame();
         IReadOnlyList<Behaviour> parts = list.Ui;
-        for (int i = 0; i < parts.Count; i++)
+        int i = DrawStill(parts, box.WindowWidth, box.WindowHeight);
+        for (; i < parts.Count; i++)
         {
             switch (parts[i])
             {
@@ -55,6 +66,26 @@ internal sealed class UiRenderer
         }
         EndText();
         if (Focus is not null) FocusRing.Draw(Focus, box);
+    }
+
+    public void Dispose() => still?.Dispose();
+
+    /// <summary>The images before the first text or joystick, through the still layer; the index of the first part left.</summary>
+    private int DrawStill(IReadOnlyList<Behaviour> parts, int windowWidth, int windowHeight)
+    {
+        if (still is null) return 0;
+        still.Begin();
+        int i = 0;
+        for (; i < parts.Count; i++)
+        {
+            if (parts[i] is not UiImage image) break;
+            if (image.Color.A <= 0) continue;
+            UiRect r = box.ToWindow(image.CanvasRect);
+            if (!still.Add(image.Sprite, new Rectangle(r.X, r.Y, r.Width, r.Height), Colors.ToRaylib(image.Color), box.Scale, image is UiButton { IsPressed: true })) break;
+            ShapesDrawn++;
+        }
+        still.Draw(windowWidth, windowHeight);
+        return i;
     }
 
     private void DrawImage(UiImage image)
