@@ -95,8 +95,7 @@ internal sealed class StillLayer : IDisposable
         if (!hasPicture || picture.Texture.Width != w || picture.Texture.Height != h)
         {
             if (hasPicture) Raylib.UnloadRenderTexture(picture);
-            picture = Raylib.LoadRenderTexture(w, h);
-            hasPicture = picture.Id != 0;
+            hasPicture = LoadColourTarget(w, h, out picture);
             if (!hasPicture) return false;
         }
         pictureX = x;
@@ -118,6 +117,28 @@ internal sealed class StillLayer : IDisposable
         Array.Copy(shown, painted, shownCount);
         paintedCount = shownCount;
         return true;
+    }
+
+    /// <summary>A render target without the depth buffer raylib's own gives, which flat images never use: half the memory.</summary>
+    private static unsafe bool LoadColourTarget(int w, int h, out RenderTexture2D target)
+    {
+        target = default;
+        uint frame = Rlgl.LoadFramebuffer();
+        if (frame == 0) return false;
+        Rlgl.EnableFramebuffer(frame);
+        uint colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(frame, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = colour != 0 && Rlgl.FramebufferComplete(frame);
+        Rlgl.DisableFramebuffer();
+        target = new RenderTexture2D
+        {
+            Id = frame,
+            Texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete) return true;
+        Raylib.UnloadRenderTexture(target);
+        target = default;
+        return false;
     }
 
     private static bool Same(Entry[] a, int aCount, Entry[] b, int bCount)
