@@ -9,8 +9,16 @@ namespace Quenlor.Desktop.Rendering;
 /// </summary>
 internal sealed class RenderScaleController
 {
-    /// <summary>The scales it moves between, sharpest first; the last draws about half the window's pixels.</summary>
-    public static readonly float[] Steps = [1f, 0.9f, 0.8f, 0.71f];
+    /// <summary>
+    /// The scales it moves between, sharpest first. <see cref="HalfPixels"/> draws about half the window's pixels,
+    /// the floor in most windows; the ones past it only in a window so tall that they still draw a picture of at
+    /// least <see cref="LeastTallPicture"/> rows, more than the smaller windows show at full resolution.
+    /// </summary>
+    public static readonly float[] Steps = [1f, 0.9f, 0.8f, 0.71f, 0.6f, 0.5f];
+
+    public const int HalfPixels = 3;
+
+    public const int LeastTallPicture = 1280;
 
     public const double Budget = 1.0 / 60;
     public const int WindowFrames = 30;
@@ -27,6 +35,7 @@ internal sealed class RenderScaleController
     private const int LongestWait = 32;
 
     private int step;
+    private int floor = HalfPixels;
     private int frames;
     private int late;
     private int room;
@@ -35,6 +44,25 @@ internal sealed class RenderScaleController
     private int windowsSinceUp = int.MaxValue;
 
     public float Scale => Steps[step];
+
+    /// <summary>The lowest scale for a canvas this many pixels tall.</summary>
+    public static float FloorFor(float canvasHeight) => Steps[FloorStep(canvasHeight)];
+
+    /// <summary>Takes the canvas's height in window pixels, before a frame; true when the scale rose to its new floor.</summary>
+    public bool Fit(float canvasHeight)
+    {
+        floor = FloorStep(canvasHeight);
+        if (step <= floor) return false;
+        step = floor;
+        return true;
+    }
+
+    private static int FloorStep(float canvasHeight)
+    {
+        int f = HalfPixels;
+        while (f + 1 < Steps.Length && Steps[f + 1] * canvasHeight >= LeastTallPicture) f++;
+        return f;
+    }
 
     /// <summary>
     /// Takes one frame: the time since the frame before was shown, and the time its work took before the swap (its
@@ -57,7 +85,7 @@ internal sealed class RenderScaleController
         if (late > LateInWindow)
         {
             roomyWindows = 0;
-            if (step == Steps.Length - 1) return false;
+            if (step >= floor) return false;
             // Taken back soon after a step up: that step was too far for now.
             if (windowsSinceUp <= 2) wait = Math.Min(wait * 2, LongestWait);
             step++;

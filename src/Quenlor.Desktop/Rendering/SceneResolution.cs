@@ -24,8 +24,10 @@ internal sealed class SceneResolution
         {
             controller = new RenderScaleController();
             Scale = controller.Scale;
-            float floor = RenderScaleController.Steps[^1];
-            log.Write(FormattableString.Invariant($"The 3D scene's resolution follows the frame rate ({source}): from the window's own down to {floor:0.00} of it."));
+            float floor = RenderScaleController.Steps[RenderScaleController.HalfPixels];
+            float tall = RenderScaleController.Steps[^1];
+            log.Write(FormattableString.Invariant(
+                $"The 3D scene's resolution follows the frame rate ({source}): from the window's own down to {floor:0.00} of it ({tall:0.00} in a window {RenderScaleController.LeastTallPicture / tall:0} or more pixels tall)."));
             return;
         }
         Scale = choice == RenderScaleChoice.Auto ? 1 : choice;
@@ -51,10 +53,11 @@ internal sealed class SceneResolution
         double busy = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         double since = (double)(frameStart - lastFrameStart) / Stopwatch.Frequency;
         float before = Scale;
-        if (!controller.Observe(since, busy)) return;
-        Scale = controller.Scale;
         Engine.Ui.UiRect area = box.CanvasInWindow;
+        bool fitted = controller.Fit(area.Height);
+        if (!controller.Observe(since, busy) && !fitted) return;
+        Scale = controller.Scale;
         log.Write(FormattableString.Invariant(
-            $"The 3D scene is drawn at {Scale:0.00} of the window's resolution ({MathF.Round(area.Width * Scale)} x {MathF.Round(area.Height * Scale)}): {(Scale < before ? "frames came late" : "frames have room again")}."));
+            $"The 3D scene is drawn at {Scale:0.00} of the window's resolution ({MathF.Round(area.Width * Scale)} x {MathF.Round(area.Height * Scale)}): {(Scale < before ? "frames came late" : fitted ? "the window is smaller" : "frames have room again")}."));
     }
 }

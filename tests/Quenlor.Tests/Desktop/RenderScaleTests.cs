@@ -50,9 +50,38 @@ public class RenderScaleTests
     [Fact]
     public void The_floor_draws_about_half_the_windows_pixels()
     {
-        float floor = RenderScaleController.Steps[^1];
+        float floor = RenderScaleController.Steps[RenderScaleController.HalfPixels];
         Assert.InRange(floor * floor, 0.48, 0.52);
-        Assert.True(RenderScaleChoice.IsScale(floor));
+        Assert.All(RenderScaleController.Steps, s => Assert.True(RenderScaleChoice.IsScale(s)));
+    }
+
+    // Past half the pixels only while the picture keeps 1280 rows: a tall window's scene stays sharper than a small window's.
+    [Theory]
+    [InlineData(960f, 0.71f)]
+    [InlineData(1920f, 0.71f)]
+    [InlineData(2200f, 0.6f)]
+    [InlineData(2560f, 0.5f)]
+    [InlineData(4000f, 0.5f)]
+    public void A_tall_window_may_go_lower(float canvasHeight, float floor)
+    {
+        Assert.Equal(floor, RenderScaleController.FloorFor(canvasHeight));
+        var controller = new RenderScaleController();
+        controller.Fit(canvasHeight);
+        for (int i = 0; i < 60 * 5; i++) controller.Observe(1.5 * Budget, 1.3 * Budget);
+        Assert.Equal(floor, controller.Scale);
+        Assert.True(controller.Scale * canvasHeight >= RenderScaleController.LeastTallPicture || floor == 0.71f);
+    }
+
+    [Fact]
+    public void A_window_made_smaller_lifts_the_scale_to_its_floor()
+    {
+        var controller = new RenderScaleController();
+        controller.Fit(2560);
+        for (int i = 0; i < 60 * 5; i++) controller.Observe(1.5 * Budget, 1.3 * Budget);
+        Assert.Equal(0.5f, controller.Scale);
+        Assert.True(controller.Fit(960));
+        Assert.Equal(0.71f, controller.Scale);
+        Assert.False(controller.Fit(960));
     }
 
     [Theory]
