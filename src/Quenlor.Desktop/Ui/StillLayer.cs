@@ -26,6 +26,9 @@ internal sealed class StillLayer : IDisposable
     private RenderTexture2D picture;
     private int pictureX, pictureY, pictureWidth, pictureHeight;
 
+    /// <summary>Whether the last frame's bottom images came from the picture.</summary>
+    public bool FromPicture { get; private set; }
+
     /// <summary>Starts a frame's list of the bottom images.</summary>
     public void Begin() => shownCount = 0;
 
@@ -40,6 +43,7 @@ internal sealed class StillLayer : IDisposable
     /// <summary>Draws this frame's bottom images: from the picture when they match it, directly otherwise.</summary>
     public void Draw(int windowWidth, int windowHeight)
     {
+        FromPicture = false;
         if (shownCount == 0) return;
         bool still = Same(shown, shownCount, last, lastCount);
         Array.Copy(shown, last, shownCount);
@@ -57,6 +61,7 @@ internal sealed class StillLayer : IDisposable
         var source = new Rectangle(0, 0, pictureWidth, -pictureHeight);
         Raylib.DrawTextureRec(picture.Texture, source, new Vector2(pictureX, pictureY), Color.White);
         Raylib.EndBlendMode();
+        FromPicture = true;
     }
 
     public void Dispose()
