@@ -67,9 +67,15 @@ public class RenderScaleTests
         Assert.Equal(floor, RenderScaleController.FloorFor(canvasHeight));
         var controller = new RenderScaleController();
         controller.Fit(canvasHeight);
-        for (int i = 0; i < 60 * 5; i++) controller.Observe(1.5 * Budget, 1.3 * Budget);
+        LateFor(controller, seconds: 5);
         Assert.Equal(floor, controller.Scale);
         Assert.True(controller.Scale * canvasHeight >= RenderScaleController.LeastTallPicture || floor == 0.71f);
+    }
+
+    private static void LateFor(RenderScaleController controller, double seconds)
+    {
+        Stretch late = Late(seconds);
+        for (int i = 0; i < late.Frames; i++) controller.Observe(late.Since * Budget, late.Busy * Budget);
     }
 
     [Fact]
@@ -77,7 +83,7 @@ public class RenderScaleTests
     {
         var controller = new RenderScaleController();
         controller.Fit(2560);
-        for (int i = 0; i < 60 * 5; i++) controller.Observe(1.5 * Budget, 1.3 * Budget);
+        LateFor(controller, seconds: 5);
         Assert.Equal(0.5f, controller.Scale);
         Assert.True(controller.Fit(960));
         Assert.Equal(0.71f, controller.Scale);
